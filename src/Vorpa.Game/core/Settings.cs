@@ -1,0 +1,72 @@
+using Vorpa.Platform;
+
+namespace Zuvik;
+
+/// <summary>
+/// Deployment settings: server addresses, credentials and keys. Each has a built-in default; an
+/// environment variable (VORPA_ followed by the setting's name) or a "settings.json" object in the
+/// data directory replaces it. Values are never written to the log.
+/// </summary>
+public static class Settings
+{
+    public const string FILE_NAME = "settings.json";
+
+    private static readonly object _gate = new();
+    private static Dictionary<string, string> _fromFile = new(StringComparer.Ordinal);
+
+    public static string Get(string name, string fallback)
+    {
+        string? env = Environment.GetEnvironmentVariable("VORPA_" + name);
+        if (!string.IsNullOrEmpty(env))
+        {
+            return env;
+        }
+
+        lock (_gate)
+        {
+            return _fromFile.TryGetValue(name, out string? value) ? value : fallback;
+        }
+    }
+
+    /// <summary>
+    /// Reads the settings file of a data directory. A missing file is normal; a file that cannot be read
+    /// is reported with its path and the defaults stay in force.
+    /// </summary>
+    public static void LoadFile(string directory)
+    {
+        string path = Path.Combine(directory, FILE_NAME);
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (File.Exists(path))
+        {
+            try
+            {
+                var root = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path));
+                foreach (var property in root.Properties())
+                {
+                    if (property.Value.Type == Newtonsoft.Json.Linq.JTokenType.String)
+                    {
+                        values[property.Name] = (string)property.Value!;
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+            {
+                Log.Warning("Settings file " + path + " could not be read (" + e.GetType().Name + "); using the defaults.");
+                values.Clear();
+            }
+        }
+
+        lock (_gate)
+        {
+            _fromFile = values;
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        lock (_gate)
+        {
+            _fromFile = new Dictionary<string, string>(StringComparer.Ordinal);
+        }
+    }
+}
