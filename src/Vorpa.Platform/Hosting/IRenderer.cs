@@ -1,0 +1,31 @@
+namespace Vorpa.Platform;
+
+/// <summary>Draws the runtime's cameras, meshes and canvases once per frame.</summary>
+public interface IRenderer
+{
+    void Render(Runtime runtime);
+}
+
+public sealed class NullRenderer : IRenderer
+{
+    public int Frames { get; private set; }
+
+    public void Render(Runtime runtime) => Frames++;
+}
+
+/// <summary>Window and frame pacing settings the game may change.</summary>
+public sealed class DisplaySettings
+{
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+
+    /// <summary>0 turns vertical sync off.</summary>
+    public int VSyncCount { get; set; } = 1;
+
+    /// <summary>Frames per second the host paces to when vertical sync is off; −1 for as fast as possible.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>The screen is kept awake while the game runs (a no-op on the desktop beyond recording it).</summary>
+    public bool NeverSleep { get; set; }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Vorpa.Platform;
+
+public enum PrimitiveShape
+{
+    Box,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Plane,
+    Cone,
+    Torus,
+    Custom,
+}
+
+/// <summary>
+/// Geometry to draw. Primitives are unit-sized (a box of 1×1×1, a sphere of diameter 1, a cylinder and
+/// cone 1 across and 1 high, a capsule 1 across and 2 high, a plane 1×1 facing up, a torus of radius 0.5)
+/// and take their size from the transform's scale. Custom meshes carry their own triangles.
+/// </summary>
+public sealed class Mesh
+{
+    public static readonly Mesh Box = new(PrimitiveShape.Box);
+    public static readonly Mesh Sphere = new(PrimitiveShape.Sphere);
+    public static readonly Mesh Cylinder = new(PrimitiveShape.Cylinder);
+    public static readonly Mesh Capsule = new(PrimitiveShape.Capsule);
+    public static readonly Mesh Plane = new(PrimitiveShape.Plane);
+    public static readonly Mesh Cone = new(PrimitiveShape.Cone);
+    public static readonly Mesh Torus = new(PrimitiveShape.Torus);
+
+    private Mesh(PrimitiveShape shape)
+    {
+        Shape = shape;
+        Vertices = [];
+        Normals = [];
+        Indices = [];
+    }
+
+    private Mesh(Vector3[] vertices, Vector3[] normals, Vector2[]? uvs, Color[]? colors, int[] indices)
+    {
+        Shape = PrimitiveShape.Custom;
+        Vertices = vertices;
+        Normals = normals;
+        Uvs = uvs;
+        Colors = colors;
+        Indices = indices;
+    }
+
+    public PrimitiveShape Shape { get; }
+
+    public Vector3[] Vertices { get; }
+
+    public Vector3[] Normals { get; }
+
+    public Vector2[]? Uvs { get; }
+
+    /// <summary>Per-vertex colours, multiplied with the renderer's colour.</summary>
+    public Color[]? Colors { get; }
+
+    public int[] Indices { get; }
+
+    public static Mesh FromTriangles(Vector3[] vertices, Vector3[] normals, int[] indices, Vector2[]? uvs = null, Color[]? colors = null)
+    {
+        if (normals.Length != vertices.Length || (uvs != null && uvs.Length != vertices.Length) || (colors != null && colors.Length != vertices.Length))
+        {
+            throw new ArgumentException("Per-vertex arrays must match the vertex count.");
+        }
+
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException("Indices must come in triangles.", nameof(indices));
+        }
+
+        return new Mesh(vertices, normals, uvs, colors, indices);
+    }
+}
+
+/// <summary>An image in memory, RGBA 8 bits per channel, rows from the top.</summary>
+public sealed class Texture
+{
+    public Texture(string name, int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException("Pixel data must be width × height × 4 bytes.", nameof(rgba));
+        }
+
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+    }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public byte[] Pixels { get; }
+
+    /// <summary>Smooth (bilinear) or blocky (nearest) sampling.</summary>
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>Bumped when the pixels change so a backend re-uploads them.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+}

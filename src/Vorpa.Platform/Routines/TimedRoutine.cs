@@ -1,0 +1,122 @@
+using System.Collections;
+
+namespace Vorpa.Platform;
+
+/// <summary>
+/// A C# iterator run across frames on a host component. Yield null for the next frame, or a
+/// <see cref="WaitSeconds"/>, <see cref="WaitRealSeconds"/>, <see cref="WaitUntil"/>, <see cref="WaitWhile"/>,
+/// <see cref="WaitEndOfFrame"/>, another routine, a nested iterator or a task.
+/// </summary>
+public sealed class TimedRoutine
+{
+    private readonly Stack<IEnumerator> _stack = new(2);
+
+    internal TimedRoutine(Component host, IEnumerator body)
+    {
+        Host = host;
+        _stack.Push(body);
+    }
+
+    public Component Host { get; }
+
+    public bool IsRunning { get; private set; } = true;
+
+    internal WaitKind Kind { get; private set; }
+
+    internal double ResumeAt { get; private set; }
+
+    internal object? Awaited { get; private set; }
+
+    internal int LastStepFrame { get; set; } = -1;
+
+    public void Stop() => IsRunning = false;
+
+    /// <summary>Runs the routine until its next wait, or to its end. False once it has ended.</summary>
+    internal bool Step(FrameClock clock)
+    {
+        while (IsRunning)
+        {
+            IEnumerator top = _stack.Peek();
+            if (!top.MoveNext())
+            {
+                _stack.Pop();
+                if (_stack.Count == 0)
+                {
+                    IsRunning = false;
+                    return false;
+                }
+
+                continue;
+            }
+
+            object? current = top.Current;
+            switch (current)
+            {
+                case null:
+                    Kind = WaitKind.NextFrame;
+                    return true;
+                case WaitSeconds wait:
+                    Kind = WaitKind.ScaledTime;
+                    ResumeAt = clock.Time + wait.Seconds;
+                    return true;
+                case WaitRealSeconds wait:
+                    Kind = WaitKind.RealTime;
+                    ResumeAt = clock.RealTimeSinceStartup + wait.Seconds;
+                    return true;
+                case WaitUntil wait:
+                    Kind = WaitKind.Until;
+                    Awaited = wait.Condition;
+                    return true;
+                case WaitWhile wait:
+                    Kind = WaitKind.While;
+                    Awaited = wait.Condition;
+                    return true;
+                case WaitEndOfFrame:
+                    Kind = WaitKind.EndOfFrame;
+                    return true;
+                case TimedRoutine other:
+                    Kind = WaitKind.Routine;
+                    Awaited = other;
+                    return true;
+                case Task task:
+                    Kind = WaitKind.Task;
+                    Awaited = task;
+                    return true;
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                default:
+                    // Any other value (a number, say) waits one frame.
+                    Kind = WaitKind.NextFrame;
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the wait the routine yielded on is over.</summary>
+    internal bool IsReady(FrameClock clock) => Kind switch
+    {
+        WaitKind.NextFrame or WaitKind.EndOfFrame => true,
+        WaitKind.ScaledTime => clock.Time >= ResumeAt - 1e-9,
+        WaitKind.RealTime => clock.RealTimeSinceStartup >= ResumeAt - 1e-9,
+        WaitKind.Until => ((Func<bool>)Awaited!)(),
+        WaitKind.While => !((Func<bool>)Awaited!)(),
+        WaitKind.Routine => !((TimedRoutine)Awaited!).IsRunning,
+        WaitKind.Task => ((Task)Awaited!).IsCompleted,
+        _ => false,
+    };
+
+    internal enum WaitKind
+    {
+        NextFrame,
+        ScaledTime,
+        RealTime,
+        Until,
+        While,
+        EndOfFrame,
+        Routine,
+        Task,
+    }
+}

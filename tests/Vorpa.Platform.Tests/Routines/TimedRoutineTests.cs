@@ -1,0 +1,156 @@
+using System.Collections;
+using Vorpa.Platform;
+
+namespace Vorpa.Platform.Tests.Routines;
+
+public sealed class TimedRoutineTests : HostTest
+{
+    private readonly List<string> _log = new();
+    private readonly Journaled _host;
+
+    public TimedRoutineTests()
+    {
+        _host = new SceneObject("Host").AddComponent<Journaled>();
+    }
+
+    [Fact]
+    public void Runs_to_its_first_wait_at_once_and_resumes_one_frame_later()
+    {
+        _host.StartRoutine(Steps());
+        Assert.Equal(["0"], _log);
+        Host.Step(0.016);
+        Assert.Equal(["0", "1"], _log);
+        Host.Step(0.016);
+        Assert.Equal(["0", "1", "end"], _log);
+
+        IEnumerator Steps()
+        {
+            _log.Add("0");
+            yield return null;
+            _log.Add("1");
+            yield return null;
+            _log.Add("end");
+        }
+    }
+
+    [Theory]
+    [InlineData(1.0f, 1.0f, 60)] // scaled, normal speed: 1 s
+    [InlineData(1.0f, 0.5f, 120)] // scaled at half speed: 2 s
+    public void Scaled_seconds_follow_the_time_scale(float seconds, float timeScale, int expectedFrames)
+    {
+        Runtime.Clock.TimeScale = timeScale;
+        bool done = false;
+        _host.StartRoutine(Wait());
+        int frames = 0;
+        while (!done && frames < 1000)
+        {
+            Host.Step(1.0 / 60.0);
+            frames++;
+        }
+
+        Assert.InRange(frames, expectedFrames - 1, expectedFrames + 1);
+
+        IEnumerator Wait()
+        {
+            yield return new WaitSeconds(seconds);
+            done = true;
+        }
+    }
+
+    [Fact]
+    public void Real_seconds_ignore_a_paused_clock()
+    {
+        Runtime.Clock.TimeScale = 0;
+        bool done = false;
+        _host.StartRoutine(Wait());
+        Host.RunFrames(59);
+        Assert.False(done);
+        Host.RunFrames(2);
+        Assert.True(done);
+
+        IEnumerator Wait()
+        {
+            yield return new WaitRealSeconds(1f);
+            done = true;
+        }
+    }
+
+    [Fact]
+    public void Waits_for_a_condition_end_of_frame_a_nested_iterator_and_another_routine()
+    {
+        bool flag = false;
+        TimedRoutine inner = _host.StartRoutine(Inner());
+        _host.StartRoutine(Outer());
+        Host.Step(0.016);
+        Assert.Equal(["inner", "nested", "after-inner"], _log);
+        flag = true;
+        Host.Step(0.016);
+        Assert.Equal(["inner", "nested", "after-inner", "flag", "eof"], _log);
+
+        IEnumerator Inner()
+        {
+            _log.Add("inner");
+            yield return null;
+        }
+
+        IEnumerator Nested()
+        {
+            _log.Add("nested");
+            yield break;
+        }
+
+        IEnumerator Outer()
+        {
+            yield return Nested();
+            yield return inner;
+            _log.Add("after-inner");
+            yield return new WaitUntil(() => flag);
+            _log.Add("flag");
+            yield return WaitEndOfFrame.Instance;
+            _log.Add("eof");
+        }
+    }
+
+    [Fact]
+    public void Stopping_and_deactivating_the_host_end_routines_but_disabling_the_component_does_not()
+    {
+        int ticks = 0;
+        TimedRoutine stopped = _host.StartRoutine(Count());
+        stopped.Stop();
+        Host.RunFrames(2);
+        Assert.Equal(1, ticks);
+
+        TimedRoutine running = _host.StartRoutine(Count());
+        _host.Enabled = false;
+        Host.RunFrames(2);
+        Assert.Equal(4, ticks);
+        _host.SceneObject.SetActive(false);
+        Host.RunFrames(2);
+        Assert.Equal(4, ticks);
+        Assert.False(running.IsRunning);
+
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_failing_routine_stops_and_is_logged_with_its_host()
+    {
+        _host.StartRoutine(Fails());
+        Host.RunFrames(3);
+        Assert.Equal(1, Runtime.ExceptionCount);
+        Assert.Contains("'Host'", Runtime.FirstException);
+
+        static IEnumerator Fails()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken routine");
+        }
+    }
+}
