@@ -10,6 +10,16 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
+        if (!string.IsNullOrEmpty(options.DataDirectory))
+        {
+            Settings.LoadFile(options.DataDirectory);
+        }
+
+        GameFonts.AssetsDirectory = options.AssetsDirectory;
+        GameAssets.Register(runtime.Assets, options);
+        runtime.Scenes.Register((int)Enum.Scene.Splash, Enum.Scene.Splash.ToString(), SplashSceneBuilder.Build);
+        runtime.Scenes.Register((int)Enum.Scene.Game, Enum.Scene.Game.ToString(), GameSceneBuilder.Build);
+        runtime.Scenes.OpenNow((int)Enum.Scene.Splash);
     }
 
     /// <summary>Adds the game's own fields (phase, level, score...) to the run report.</summary>

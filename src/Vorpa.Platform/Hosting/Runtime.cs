@@ -126,6 +126,11 @@ public sealed partial class Runtime
     public void Frame(double realElapsed)
     {
         long start = Stopwatch.GetTimestamp();
+        if (SynchronizationContext.Current != Context)
+        {
+            SynchronizationContext.SetSynchronizationContext(Context);
+        }
+
         Clock.Advance(realElapsed);
         Input.BeginFrame();
         InputSource?.Poll(Input, Clock.FrameCount);

@@ -27,6 +27,9 @@ public sealed class SceneLoader
 
     public event Action<Scene>? SceneActivated;
 
+    /// <summary>Loads started and not yet activated.</summary>
+    public IReadOnlyList<SceneLoadOperation> PendingLoads => _pending;
+
     public IEnumerable<Scene> LoadedScenes
     {
         get

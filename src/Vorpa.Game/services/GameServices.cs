@@ -1,0 +1,51 @@
+namespace Zuvik;
+
+/// <summary>The social app-events service: app activations and logging switches.</summary>
+public interface IAppEvents
+{
+    bool IsInitialized { get; }
+
+    void Initialize(Action onInitialized);
+
+    void ActivateApp();
+}
+
+/// <summary>The analytics service's start-up side: the check of its own dependencies.</summary>
+public interface IAnalyticsDependencies
+{
+    /// <summary>Completes with the status text; "available" when the service can run.</summary>
+    Task<string> CheckAndFixDependenciesAsync();
+}
+
+/// <summary>
+/// The platform services the desktop supplies in place of a phone's. The composition root sets them;
+/// the defaults are the desktop's own local implementations.
+/// </summary>
+public static class GameServices
+{
+    public static IAppEvents AppEvents { get; set; } = new LocalAppEvents();
+
+    public static IAnalyticsDependencies AnalyticsDependencies { get; set; } = new LocalAnalyticsDependencies();
+}
+
+/// <summary>App events kept on the device: activations are counted and written to the log.</summary>
+public sealed class LocalAppEvents : IAppEvents
+{
+    public bool IsInitialized { get; private set; }
+
+    public int Activations { get; private set; }
+
+    public void Initialize(Action onInitialized)
+    {
+        IsInitialized = true;
+        onInitialized?.Invoke();
+    }
+
+    public void ActivateApp() => Activations++;
+}
+
+/// <summary>The local analytics log needs nothing beyond the file system.</summary>
+public sealed class LocalAnalyticsDependencies : IAnalyticsDependencies
+{
+    public Task<string> CheckAndFixDependenciesAsync() => Task.FromResult("available");
+}

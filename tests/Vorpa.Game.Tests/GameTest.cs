@@ -1,0 +1,69 @@
+using Vorpa.Platform;
+using Zuvik;
+
+namespace Vorpa.Game.Tests;
+
+/// <summary>A headless host with the game's singletons reset and the log captured.</summary>
+public abstract class GameTest : IDisposable
+{
+    protected GameTest()
+    {
+        Logs = new RecordingLogSink();
+        Log.SetSinks(Logs);
+        Log.Enabled = true;
+        Singleton.ResetAll();
+        Host = new HeadlessHost();
+        Options = new GameOptions
+        {
+            AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
+            DataDirectory = Directory.CreateTempSubdirectory("vorpa-test-").FullName,
+            Headless = true,
+        };
+    }
+
+    protected HeadlessHost Host { get; }
+
+    protected Runtime Runtime => Host.Runtime;
+
+    protected RecordingLogSink Logs { get; }
+
+    protected GameOptions Options { get; }
+
+    /// <summary>Registers the game's scenes and assets without opening the splash.</summary>
+    protected void RegisterGame()
+    {
+        GameFonts.AssetsDirectory = Options.AssetsDirectory;
+        GameAssets.Register(Runtime.Assets, Options);
+        Runtime.Scenes.Register(0, "Splash", SplashSceneBuilder.Build);
+        Runtime.Scenes.Register(1, "Game", GameSceneBuilder.Build);
+    }
+
+    /// <summary>Runs frames until the task ends; fails the test if it does not within the limit.</summary>
+    protected T Await<T>(Task<T> task, int frameLimit = 600)
+    {
+        Assert.True(Host.RunUntil(() => task.IsCompleted, frameLimit), "task did not complete in " + frameLimit + " frames");
+        return task.GetAwaiter().GetResult();
+    }
+
+    protected void Await(Task task, int frameLimit = 600)
+    {
+        Assert.True(Host.RunUntil(() => task.IsCompleted, frameLimit), "task did not complete in " + frameLimit + " frames");
+        task.GetAwaiter().GetResult();
+    }
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        Singleton.ResetAll();
+        Log.SetSinks(new ConsoleLogSink());
+        try
+        {
+            Directory.Delete(Options.DataDirectory, true);
+        }
+        catch (IOException)
+        {
+        }
+
+        GC.SuppressFinalize(this);
+    }
+}

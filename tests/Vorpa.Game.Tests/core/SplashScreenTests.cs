@@ -1,0 +1,84 @@
+using Vorpa.Platform;
+using Zuvik;
+
+namespace Vorpa.Game.Tests.Core;
+
+public sealed class SplashScreenTests : GameTest
+{
+    private readonly TaskCompletionSource<object?> _overlay = new();
+
+    public SplashScreenTests()
+    {
+        RegisterGame();
+
+        // The loading overlay is the first asset the manager loads; holding it back holds the whole load.
+        Runtime.Assets.RegisterAsync(Manager.LOADING_FRONT, () => _overlay.Task);
+        Runtime.Scenes.OpenNow(0);
+    }
+
+    private SplashScreen Splash => Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "Splash Canvas").GetComponent<SplashScreen>()!;
+
+    [Fact]
+    public void Loading_done_before_the_logo_is_in_still_fades_it_in_fully_and_holds_before_fading_out()
+    {
+        _overlay.SetResult(LoadingFrontTemplate.Build());
+        Host.RunFrames(6);
+        Assert.True(Splash.IsDone);
+
+        // Background 1.0 s, logo 1.5 s, then a hold of 1.5 s at full alpha.
+        Host.RunSeconds(1.0 + 1.5 + 0.1);
+        Assert.Equal(1f, Splash.Logo!.Alpha);
+        Host.RunSeconds(1.3);
+        Assert.Equal(1f, Splash.Logo.Alpha);
+        Host.RunSeconds(0.3);
+        Assert.True(Splash.Logo.Alpha < 1f);
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.Name == "Game", 120));
+    }
+
+    [Fact]
+    public void Loading_that_finishes_late_keeps_the_logo_at_full_alpha_until_it_finishes()
+    {
+        Host.RunSeconds(8);
+        Assert.False(Splash.IsDone);
+        Assert.Equal(1f, Splash.Background!.Alpha);
+        Assert.Equal(1f, Splash.Logo!.Alpha);
+
+        _overlay.SetResult(LoadingFrontTemplate.Build());
+        Assert.True(Host.RunUntil(() => Splash.Logo.Alpha < 1f, 30));
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.Name == "Game", 120));
+        Assert.Equal(0, Runtime.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_failed_analytics_check_still_opens_the_game_scene()
+    {
+        IAnalyticsDependencies original = GameServices.AnalyticsDependencies;
+        GameServices.AnalyticsDependencies = new FailingDependencies();
+        try
+        {
+            _overlay.SetResult(LoadingFrontTemplate.Build());
+            Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.Name == "Game", 600));
+            Assert.Equal(1, Logs.Count(LogLevel.Error, "Analytics dependencies are not available (missing)"));
+        }
+        finally
+        {
+            GameServices.AnalyticsDependencies = original;
+        }
+    }
+
+    [Fact]
+    public void A_failed_service_load_keeps_the_splash_and_tells_the_player()
+    {
+        _overlay.SetResult(null);
+        Host.RunSeconds(6);
+        Assert.Equal("Splash", Runtime.Scenes.ActiveScene.Name);
+        Assert.False(Splash.IsDone);
+        Assert.True(Splash.ErrorText!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, Logs.Count(LogLevel.Error, "Operation Failed. Key: LoadingFront"));
+    }
+
+    private sealed class FailingDependencies : IAnalyticsDependencies
+    {
+        public Task<string> CheckAndFixDependenciesAsync() => Task.FromResult("missing");
+    }
+}
