@@ -38,7 +38,7 @@ public static class Encryption
     /// <summary>
     /// Reverses <see cref="Encrypt"/>. Raises the error to the caller: <see cref="FormatException"/> for text
     /// that is not Base64 or too short to hold salt and vector, <see cref="DataLengthException"/> for a
-    /// cipher text that is not whole blocks, <see cref="InvalidCipherTextException"/> for bad padding
+    /// cipher text that is empty or not whole blocks, <see cref="InvalidCipherTextException"/> for bad padding
     /// (a wrong pass phrase or damaged text).
     /// </summary>
     public static string Decrypt(string cipherText)
@@ -76,6 +76,12 @@ public static class Encryption
         if (whole.Length < STORE_HEADER_BYTES)
         {
             throw new FormatException("Encrypted text is shorter than its salt and vector.");
+        }
+
+        // The cipher would turn an empty cipher text into an empty string; padding makes at least one block.
+        if (whole.Length == STORE_HEADER_BYTES)
+        {
+            throw new DataLengthException("Encrypted text holds no cipher block.");
         }
 
         byte[] salt = whole.AsSpan(0, STORE_PART_BYTES).ToArray();
