@@ -44,9 +44,10 @@ public class AchievementData
                 return;
             }
 
+            int target = TargetOf(type);
             int progress = AchievementDictionary[type] + 1;
             AchievementDictionary[type] = progress;
-            if (progress >= TargetOf(type))
+            if (progress >= target)
             {
                 CompletedAchievement.Add(type);
             }
