@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Vorpa.Platform;
@@ -148,15 +147,9 @@ public sealed class PreferencesStore : IPreferencesStore
 
     private static bool TryParse(byte[] bytes, Dictionary<string, string> into)
     {
-        ReadOnlyMemory<byte> json = bytes;
-        if (bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble))
-        {
-            json = json[Encoding.UTF8.Preamble.Length..];
-        }
-
         try
         {
-            using JsonDocument document = JsonDocument.Parse(json);
+            using JsonDocument document = JsonDocument.Parse(bytes);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return false;
