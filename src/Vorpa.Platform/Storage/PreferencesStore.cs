@@ -47,8 +47,8 @@ public sealed class PreferencesStore : IPreferencesStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        // Text that UTF-8 cannot hold would only fail later, inside a flush, and take every other
-        // pending write with it.
+        // UTF-8 cannot hold an unpaired surrogate; the JSON writer would quietly store U+FFFD instead,
+        // so such text is refused here rather than changed on disk.
         RequireWellFormed(key, nameof(key));
         RequireWellFormed(value, nameof(value));
         if (_values.TryGetValue(key, out string? old) && string.Equals(old, value, StringComparison.Ordinal))
@@ -108,6 +108,8 @@ public sealed class PreferencesStore : IPreferencesStore
         _dirty = false;
     }
 
+    // A leftover temporary file is an unfinished flush and is never read: the store file still holds
+    // the last finished one, and the next flush overwrites the leftover.
     private void Load()
     {
         byte[] bytes;
@@ -124,7 +126,6 @@ public sealed class PreferencesStore : IPreferencesStore
             return;
         }
 
-        // A leftover temporary file is an unfinished flush: the store file still holds the last one.
         if (!TryParse(bytes, _values))
         {
             _values.Clear();

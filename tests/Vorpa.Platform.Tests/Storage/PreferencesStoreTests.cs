@@ -105,7 +105,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void Text_with_an_unpaired_surrogate_is_refused_before_it_can_spoil_a_flush()
+    public void Text_with_an_unpaired_surrogate_is_refused_rather_than_stored_changed()
     {
         var store = new PreferencesStore(StorePath);
         store.SetString("User", "kept");
