@@ -1,0 +1,16 @@
+namespace Zuvik;
+
+/// <summary>Settings of this installation, stored under "Device".</summary>
+public class DeviceData
+{
+    public float Volume = 1.0f;
+    public SystemLanguage Language = SystemLanguage.English;
+
+    /// <summary>The game server's token for this player; empty until the server gives one.</summary>
+    public string ServerToken = string.Empty;
+
+    /// <summary>The player's data-collection consent; null until the player has answered.</summary>
+    public bool? IsConsentData;
+
+    public DateTime LastTimeCrossPromotionPopupShown = DateTime.MinValue;
+}

@@ -1,0 +1,52 @@
+namespace Vorpa.Platform.Tests;
+
+public sealed class DataDirectoryTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose()
+    {
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void An_explicit_path_wins_and_is_created()
+    {
+        string wanted = Path.Combine(_folder.Path, "nested", "data");
+
+        string resolved = DataDirectory.Resolve(wanted, Path.Combine(_folder.Path, "appdata"));
+
+        Assert.Equal(wanted, resolved);
+        Assert.True(Directory.Exists(wanted));
+        Assert.False(Directory.Exists(Path.Combine(_folder.Path, "appdata")));
+    }
+
+    [Fact]
+    public void A_relative_explicit_path_is_made_full()
+    {
+        string relative = Path.GetRelativePath(Environment.CurrentDirectory, Path.Combine(_folder.Path, "rel"));
+
+        Assert.Equal(Path.Combine(_folder.Path, "rel"), DataDirectory.Resolve(relative, ""));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void Without_a_path_the_folder_is_Vorpa_under_application_data(string? explicitPath)
+    {
+        string appData = Path.Combine(_folder.Path, "appdata");
+
+        string resolved = DataDirectory.Resolve(explicitPath, appData);
+
+        Assert.Equal(Path.Combine(appData, DataDirectory.FOLDER_NAME), resolved);
+        Assert.True(Directory.Exists(resolved));
+        // A second start finds it in place.
+        Assert.Equal(resolved, DataDirectory.Resolve(explicitPath, appData));
+    }
+
+    [Fact]
+    public void Without_a_path_or_application_data_it_refuses_to_guess()
+    {
+        Assert.Throws<InvalidOperationException>(() => DataDirectory.Resolve(null, ""));
+    }
+}
