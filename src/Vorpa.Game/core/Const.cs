@@ -25,13 +25,12 @@ public static class Const
 
     public static string AUTH_KELSA_PASSWORD => Settings.Get(nameof(AUTH_KELSA_PASSWORD), "tmwq5806");
 
-    public static string GAME_SECRET => Settings.Get(nameof(GAME_SECRET), "quietlanternvalley7");
+    public static string GAME_SECRET => Settings.Get(nameof(GAME_SECRET), DEFAULT_GAME_SECRET);
 
     public const string GAME_ID = "vorpa";
     public const string GAME_NAME = "Vorpa";
 
-    public static string SERVER_KEY_SECRET => Settings.Get(
-        nameof(SERVER_KEY_SECRET), "c3a1f0b7e95d28464fb0a2c9d71e3856b4f2a09c7d1e5b38a6f40c92e7d1b35a");
+    public static string SERVER_KEY_SECRET => Settings.Get(nameof(SERVER_KEY_SECRET), DEFAULT_SERVER_KEY_SECRET);
 
     public const string FORM_APP_ID = "zuvik";
     public const string FORM_DOCTYPE_POLICY = "policy";
@@ -82,6 +81,10 @@ public static class Const
     public const float MAX_REALM_DISTANCE = 1000.0f;
     public const float DISTANCE_MINIMUM = 0.01f;
     public const float TIME_ARMATURE_PLAY = 0.5f;
+
+    // Development defaults of the secrets; a deployment replaces them through its settings.
+    internal const string DEFAULT_GAME_SECRET = "quietlanternvalley7";
+    internal const string DEFAULT_SERVER_KEY_SECRET = "c3a1f0b7e95d28464fb0a2c9d71e3856b4f2a09c7d1e5b38a6f40c92e7d1b35a";
 
     private static string WithSlash(string address) => address.EndsWith('/') ? address : address + "/";
 }

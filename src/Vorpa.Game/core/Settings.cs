@@ -12,10 +12,35 @@ public static class Settings
     public const string FILE_NAME = "settings.json";
 
     private static readonly object _gate = new();
+    private static readonly Dictionary<string, string> _overrides = new(StringComparer.Ordinal);
     private static Dictionary<string, string> _fromFile = new(StringComparer.Ordinal);
+
+    /// <summary>A value given at start-up (or by a test) wins over the environment and the file; null removes it.</summary>
+    public static void Set(string name, string? value)
+    {
+        lock (_gate)
+        {
+            if (value == null)
+            {
+                _overrides.Remove(name);
+            }
+            else
+            {
+                _overrides[name] = value;
+            }
+        }
+    }
 
     public static string Get(string name, string fallback)
     {
+        lock (_gate)
+        {
+            if (_overrides.TryGetValue(name, out string? given))
+            {
+                return given;
+            }
+        }
+
         string? env = Environment.GetEnvironmentVariable("VORPA_" + name);
         if (!string.IsNullOrEmpty(env))
         {
@@ -66,6 +91,7 @@ public static class Settings
     {
         lock (_gate)
         {
+            _overrides.Clear();
             _fromFile = new Dictionary<string, string>(StringComparer.Ordinal);
         }
     }

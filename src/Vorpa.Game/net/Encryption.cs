@@ -32,7 +32,7 @@ public static class Encryption
     /// </summary>
     public static string Encrypt(string plainText)
     {
-        return Encrypt(plainText, GameSettings.GameSecret, Generate256BitsOfRandomEntropy(), Generate256BitsOfRandomEntropy());
+        return Encrypt(plainText, Const.GAME_SECRET, Generate256BitsOfRandomEntropy(), Generate256BitsOfRandomEntropy());
     }
 
     /// <summary>
@@ -43,7 +43,7 @@ public static class Encryption
     /// </summary>
     public static string Decrypt(string cipherText)
     {
-        return Decrypt(cipherText, GameSettings.GameSecret);
+        return Decrypt(cipherText, Const.GAME_SECRET);
     }
 
     internal static string Encrypt(string plainText, string passPhrase, byte[] salt, byte[] vector)

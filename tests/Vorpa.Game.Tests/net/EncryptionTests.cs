@@ -7,7 +7,7 @@ namespace Zuvik.Tests;
 
 public class EncryptionTests
 {
-    private const string KEY = GameSettings.DEFAULT_SERVER_KEY_SECRET;
+    private const string KEY = Const.DEFAULT_SERVER_KEY_SECRET;
 
     // AES vector made with OpenSSL 3.0:
     //   printf '%s' "$PLAIN" | openssl enc -aes-256-cbc -K $KEY -iv 12dd568dc0af2d642a823bbe12e0bac1 | xxd -p
@@ -60,12 +60,12 @@ public class EncryptionTests
         byte[] vector = Enumerable.Range(0, 32).Select(i => (byte)(0xa0 + i)).ToArray();
         const string text = "{\"UserId\":\"ana@example.com\",\"ZuvikCoin\":1250} – ünïcödé ✓";
 
-        string stored = Encryption.Encrypt(text, GameSettings.DEFAULT_GAME_SECRET, salt, vector);
+        string stored = Encryption.Encrypt(text, Const.DEFAULT_GAME_SECRET, salt, vector);
 
-        Assert.Equal(ReferenceStoreCipher.Encrypt(text, GameSettings.DEFAULT_GAME_SECRET, salt, vector), stored);
+        Assert.Equal(ReferenceStoreCipher.Encrypt(text, Const.DEFAULT_GAME_SECRET, salt, vector), stored);
         // Pinned so that a change to both routes at once still shows.
         Assert.Equal(PINNED_STORED_TEXT, stored);
-        Assert.Equal(text, Encryption.Decrypt(stored, GameSettings.DEFAULT_GAME_SECRET));
+        Assert.Equal(text, Encryption.Decrypt(stored, Const.DEFAULT_GAME_SECRET));
     }
 
     // Written by the reference route alone.
@@ -98,17 +98,26 @@ public class EncryptionTests
     [Fact]
     public void Encrypt_and_Decrypt_use_the_configured_pass_phrase()
     {
-        string original = GameSettings.GameSecret;
         try
         {
-            GameSettings.GameSecret = "another pass phrase";
+            Settings.Set(nameof(Const.GAME_SECRET), "another pass phrase");
             string stored = Encryption.Encrypt("profile");
             Assert.Equal("profile", Encryption.Decrypt(stored, "another pass phrase"));
-            Assert.ThrowsAny<Exception>(() => Encryption.Decrypt(stored, GameSettings.DEFAULT_GAME_SECRET));
+            // Without an integrity check a wrong phrase sometimes passes the padding check; it never yields the text.
+            string? wrong = null;
+            try
+            {
+                wrong = Encryption.Decrypt(stored, Const.DEFAULT_GAME_SECRET);
+            }
+            catch (Exception)
+            {
+            }
+
+            Assert.NotEqual("profile", wrong);
         }
         finally
         {
-            GameSettings.GameSecret = original;
+            Settings.Set(nameof(Const.GAME_SECRET), null);
         }
     }
 
@@ -116,7 +125,7 @@ public class EncryptionTests
     {
         byte[] salt = new byte[32];
         byte[] vector = new byte[32];
-        string good = Encryption.Encrypt("a record of some length, two blocks long at least", GameSettings.DEFAULT_GAME_SECRET, salt, vector);
+        string good = Encryption.Encrypt("a record of some length, two blocks long at least", Const.DEFAULT_GAME_SECRET, salt, vector);
         byte[] bytes = Convert.FromBase64String(good);
         byte[] tampered = (byte[])bytes.Clone();
         tampered[^1] ^= 0x5a;
@@ -136,7 +145,7 @@ public class EncryptionTests
     [MemberData(nameof(BadStoredTexts))]
     public void Decrypt_raises_the_error_of_a_bad_stored_text(string stored, Type error)
     {
-        Exception thrown = Assert.ThrowsAny<Exception>(() => Encryption.Decrypt(stored, GameSettings.DEFAULT_GAME_SECRET));
+        Exception thrown = Assert.ThrowsAny<Exception>(() => Encryption.Decrypt(stored, Const.DEFAULT_GAME_SECRET));
 
         Assert.IsAssignableFrom(error, thrown);
     }
