@@ -15,7 +15,7 @@ public sealed class AssetOperation<T>
 
     public bool IsDone => Task.IsCompleted;
 
-    public T? Result => Task.IsCompletedSuccessfully ? Task.Result : null;
+    public T? Result => Task.IsCompletedSuccessfully ? Task.GetAwaiter().GetResult() : null;
 
     public string ErrorText => Task.IsFaulted ? Task.Exception!.GetBaseException().Message : string.Empty;
 
