@@ -29,9 +29,10 @@ public abstract class GameTest : IDisposable
 
     protected GameOptions Options { get; }
 
-    /// <summary>Registers the game's scenes and assets without opening the splash.</summary>
+    /// <summary>Registers the game's scenes and assets without opening the splash, and opens the local store.</summary>
     protected void RegisterGame()
     {
+        Runtime.Store ??= PreferencesStore.OpenIn(Options.DataDirectory);
         GameFonts.AssetsDirectory = Options.AssetsDirectory;
         GameAssets.Register(Runtime.Assets, Options);
         Runtime.Scenes.Register(0, "Splash", SplashSceneBuilder.Build);

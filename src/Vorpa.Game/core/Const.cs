@@ -13,7 +13,7 @@ public static class Const
 
     public static string URL_GET_CONTENT => Settings.Get("URL_CONTENT", "https://content.zuvik.example").TrimEnd('/') + "/api/v1/request";
 
-    public const bool DEBUG_LOG_ENABLED = false;
+    public static readonly bool DEBUG_LOG_ENABLED = false;
     public const bool USE_POPUP_WARNING = true;
     public const bool DEFAULT_CONSENT = true;
     public const int TIMEOUT_DURATION = 10;

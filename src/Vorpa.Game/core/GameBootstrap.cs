@@ -16,6 +16,7 @@ public static class GameBootstrap
         }
 
         GameFonts.AssetsDirectory = options.AssetsDirectory;
+        runtime.Store = PreferencesStore.OpenIn(DataDirectory.Resolve(options.DataDirectory));
         GameAssets.Register(runtime.Assets, options);
         runtime.Scenes.Register((int)Enum.Scene.Splash, Enum.Scene.Splash.ToString(), SplashSceneBuilder.Build);
         runtime.Scenes.Register((int)Enum.Scene.Game, Enum.Scene.Game.ToString(), GameSceneBuilder.Build);

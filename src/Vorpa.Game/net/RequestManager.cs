@@ -16,4 +16,10 @@ public sealed class RequestManager : Component
     }
 
     public void SetFrontLoading(SceneObject? frontLoading) => _frontLoading = frontLoading;
+
+    /// <summary>Requests sent without a callback, kept until the request layer sends them.</summary>
+    internal List<(string Type, IRequestData Data)> Unsent { get; } = new();
+
+    /// <summary>Sends a request whose answer nobody waits for.</summary>
+    public void Post(string requestType, IRequestData data) => Unsent.Add((requestType, data));
 }

@@ -65,6 +65,9 @@ public sealed partial class Runtime
 
     public IPhysicsSimulation? Physics { get; set; }
 
+    /// <summary>The local preferences store; the composition root opens it in the data directory.</summary>
+    public IPreferencesStore? Store { get; set; }
+
     public RegistrySet<MeshRenderer> Renderables { get; } = new();
 
     public RegistrySet<Camera> Cameras { get; } = new();
