@@ -1,0 +1,10 @@
+namespace Zuvik;
+
+internal enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+    Noise,
+}
