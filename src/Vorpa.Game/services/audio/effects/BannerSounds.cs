@@ -48,7 +48,7 @@ internal static class BannerSounds
         var sweep = new PitchSweep(1300f, 1000f, 0.02f);
         var buffer = SampleBuffer.Mono(envelope.Attack + envelope.Decay);
         var tone = new Oscillator(Waveform.Sine);
-        var knock = new Oscillator(Waveform.Triangle);
+        var knock = new Oscillator(Waveform.Sine);
         var noise = new NoiseSource(0x7101);
         var snap = new StateVariableFilter(5000f);
         for (var i = 0; i < buffer.Frames; i++)

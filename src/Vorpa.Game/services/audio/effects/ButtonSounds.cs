@@ -16,7 +16,7 @@ internal static class ButtonSounds
         for (var i = 0; i < buffer.Frames; i++)
         {
             var time = i * Sampling.SECONDS_PER_FRAME;
-            var value = tone.Next(sweep.At(time)) + 0.3f * snap.BandPass(noise.Next()) * Fade(time, 0.004f);
+            var value = tone.Next(sweep.At(time)) + 0.15f * snap.BandPass(noise.Next()) * Fade(time, 0.004f);
             buffer.Add(i, value * envelope.Level(time, 1f));
         }
 
@@ -29,12 +29,12 @@ internal static class ButtonSounds
         var sweep = new PitchSweep(720f, 430f, 0.09f);
         var buffer = SampleBuffer.Mono(envelope.Attack + envelope.Decay);
         var tone = new Oscillator(Waveform.Sine);
-        var overtone = new Oscillator(Waveform.Triangle);
+        var overtone = new Oscillator(Waveform.Sine);
         for (var i = 0; i < buffer.Frames; i++)
         {
             var time = i * Sampling.SECONDS_PER_FRAME;
             var pitch = sweep.At(time);
-            var value = tone.Next(pitch) + 0.2f * overtone.Next(pitch * 2f);
+            var value = tone.Next(pitch) + 0.25f * overtone.Next(pitch * 2f);
             buffer.Add(i, value * envelope.Level(time, 1f));
         }
 

@@ -20,7 +20,7 @@ internal static class ThemeArpeggio
         CutoffRatio = 3f,
         CutoffSweep = 10f,
         Filter = Envelope.Percussive(0.001f, 0.12f),
-        Gain = 0.22f,
+        Gain = 0.25f,
     };
 
     public static void Write(Sequencer sequencer, int bars, int answerFrom)

@@ -20,10 +20,10 @@ internal static class ThemeDrums
             var fill = bar == answerFrom - 1 || bar == bars - 1;
             for (var beat = 0; beat < MainTheme.BEATS_PER_BAR; beat++)
             {
-                sequencer.Add(kick, new Note(start + beat, 0.25f, 36, 1f));
+                sequencer.Add(kick, new Note(start + beat, 0.25f, 36, 0.8f));
                 if (beat % 2 == 1 && !(fill && beat == 3))
                 {
-                    sequencer.Add(snare, new Note(start + beat, 0.25f, 38, 0.85f));
+                    sequencer.Add(snare, new Note(start + beat, 0.25f, 38, 0.75f));
                 }
             }
 
