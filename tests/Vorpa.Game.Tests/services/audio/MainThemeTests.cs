@@ -33,11 +33,37 @@ public sealed class MainThemeTests : IClassFixture<SoundsFixture>
         for (var channel = 0; channel < clip.Channels; channel++)
         {
             var samples = SignalProbe.Channel(clip.Samples, clip.Channels, channel);
-            var seam = MathF.Abs(samples[0] - samples[^1]);
+            var seam = SeamStep(samples);
             var typical = SignalProbe.Percentile(SignalProbe.SortedSteps(samples), 0.9);
 
             Assert.True(seam <= typical, $"channel {channel}: seam step {seam}, 90% of steps under {typical}");
         }
+    }
+
+    [Fact]
+    public void Looping_sounds_like_playing_on_without_a_break()
+    {
+        // The same sixteen bars, once into the loop and once into a plain buffer with room for the tails:
+        // each tail past the end must sound at the top of the loop, on top of the opening.
+        var loop = new SampleBuffer(MainTheme.LoopFrames, 2, loops: true);
+        MainTheme.Render(loop);
+        var tailFrames = 4 * RATE;
+        var played = new SampleBuffer(MainTheme.LoopFrames + tailFrames, 2, loops: false);
+        MainTheme.Render(played);
+
+        var loopLength = loop.Samples.Length;
+        var tailEnergy = 0.0;
+        var worst = 0f;
+        for (var i = 0; i < loopLength; i++)
+        {
+            var tail = i < 2 * tailFrames ? played.Samples[loopLength + i] : 0f;
+            tailEnergy += tail * tail;
+            worst = MathF.Max(worst, MathF.Abs(loop.Samples[i] - (played.Samples[i] + tail)));
+        }
+
+        Assert.True(tailEnergy > 1.0, "no tails run past the last bar, so nothing shows the wrap");
+        Assert.True(worst < 1e-4f, $"the loop differs from continuous play by {worst}");
+        Assert.True(SignalProbe.Peak(played.Samples[^(2 * RATE)..]) < 1e-6f, "tails outlast the room left for them");
     }
 
     [Fact]
@@ -50,10 +76,9 @@ public sealed class MainThemeTests : IClassFixture<SoundsFixture>
             samples[i] = 0.5f * MathF.Sin(2f * MathF.PI * 220.7f * i / RATE);
         }
 
-        var seam = MathF.Abs(samples[0] - samples[^1]);
-        var typical = SignalProbe.Percentile(SignalProbe.SortedSteps(samples), 0.9);
+        var seam = SeamStep(samples);
 
-        Assert.True(seam > typical * 2, $"seam {seam}, typical {typical}");
+        Assert.True(seam > 2 * SignalProbe.Percentile(SignalProbe.SortedSteps(samples), 0.9));
     }
 
     [Fact]
@@ -69,4 +94,6 @@ public sealed class MainThemeTests : IClassFixture<SoundsFixture>
         Assert.True(SignalProbe.Rms(second) > 0.05);
         Assert.NotEqual(first, second);
     }
+
+    private static float SeamStep(float[] samples) => MathF.Abs(samples[0] - samples[^1]);
 }

@@ -20,17 +20,29 @@ internal static class MainTheme
 
     public static int Beats => BARS * BEATS_PER_BAR;
 
+    public static int LoopFrames => Tempo.Frame(Beats);
+
     public static AudioClip Create(string name)
     {
-        var tempo = Tempo;
-        var frames = tempo.Frame(Beats);
+        var mix = new SampleBuffer(LoopFrames, 2, loops: true);
+        Render(mix);
+        Loudness.NormalisePeak(mix.Samples, PEAK);
+        return mix.ToClip(name);
+    }
 
-        var mix = NewBus(frames);
+    /// <summary>
+    /// Plays the sixteen bars once from the start of <paramref name="mix"/>, at full level. A looping
+    /// buffer of exactly <see cref="LoopFrames"/> gives the seamless loop; a longer plain one shows
+    /// the tails that run past the last bar.
+    /// </summary>
+    public static void Render(SampleBuffer mix)
+    {
+        var tempo = Tempo;
         var drums = new Sequencer(tempo);
         ThemeDrums.Write(drums, BARS, ANSWER_FROM);
         drums.Render(mix);
 
-        var low = NewBus(frames);
+        var low = NewBus(mix);
         var bass = new Sequencer(tempo);
         ThemeBass.Write(bass, BARS, ANSWER_FROM);
         ThemePad.Write(bass, BARS);
@@ -38,17 +50,14 @@ internal static class MainTheme
         Ducking.Apply(low, tempo, 0.6f, 0.45f);
         mix.Mix(low, 1f);
 
-        var high = NewBus(frames);
+        var high = NewBus(mix);
         var melody = new Sequencer(tempo);
         ThemeArpeggio.Write(melody, BARS, ANSWER_FROM);
         ThemeLead.Write(melody, ANSWER_FROM);
         melody.Render(high);
         mix.Mix(high, 1f);
         Echo.Add(high, mix, tempo.Frame(0.75f), 0.38f, 3);
-
-        Loudness.NormalisePeak(mix.Samples, PEAK);
-        return mix.ToClip(name);
     }
 
-    private static SampleBuffer NewBus(int frames) => new(frames, 2, loops: true);
+    private static SampleBuffer NewBus(SampleBuffer mix) => new(mix.Frames, mix.Channels, mix.Loops);
 }
