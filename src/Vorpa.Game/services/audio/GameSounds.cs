@@ -8,8 +8,6 @@ namespace Zuvik;
 /// </summary>
 public static partial class GameSounds
 {
-    public const int SAMPLE_RATE = Sampling.RATE;
-
     public static IReadOnlyList<string> Addresses { get; } =
     [
         "MainBGM",

@@ -91,7 +91,7 @@ internal static class BallSounds
     private static void RenderChime(SampleBuffer buffer, int start, float frequency, Envelope envelope, float hold)
     {
         var frames = Sampling.Frames(envelope.Length(hold));
-        var tone = new Oscillator(Waveform.Square, pulseWidth: 0.5f);
+        var tone = new Oscillator(Waveform.Square);
         var bell = new Oscillator(Waveform.Sine);
         var filter = new StateVariableFilter(frequency * 4f);
         for (var i = 0; i < frames; i++)

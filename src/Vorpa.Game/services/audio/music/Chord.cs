@@ -9,8 +9,6 @@ internal readonly record struct Chord(int Root, int Second, int Third)
 
     public static Chord Suspended(int root) => new(root, 5, 7);
 
-    public int Fifth => Root + 7;
-
     /// <summary>
     /// The chord's tones from the first at or above <paramref name="lowest"/>, upwards. Taking
     /// every chord from the same floor keeps the voices close from one chord to the next.

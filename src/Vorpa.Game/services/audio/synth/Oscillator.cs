@@ -2,19 +2,20 @@ using System.Runtime.CompilerServices;
 
 namespace Zuvik;
 
-/// <summary>A phase accumulator that plays one waveform at a frequency that may change every sample.</summary>
+/// <summary>
+/// A phase accumulator that plays one periodic waveform at a frequency that may change every
+/// sample. Noise has no phase; it comes from <see cref="NoiseSource"/>.
+/// </summary>
 internal struct Oscillator
 {
     private readonly Waveform _shape;
     private readonly float _pulseWidth;
-    private NoiseSource _noise;
     private float _phase;
 
-    public Oscillator(Waveform shape, float startPhase = 0f, uint noiseSeed = 1, float pulseWidth = 0.5f)
+    public Oscillator(Waveform shape, float startPhase = 0f, float pulseWidth = 0.5f)
     {
         _shape = shape;
         _phase = startPhase - MathF.Floor(startPhase);
-        _noise = new NoiseSource(noiseSeed);
         _pulseWidth = pulseWidth;
     }
 
@@ -27,8 +28,7 @@ internal struct Oscillator
             Waveform.Sine => Wave.Sine(_phase),
             Waveform.Square => Wave.Square(_phase, step, _pulseWidth),
             Waveform.Saw => Wave.Saw(_phase, step),
-            Waveform.Triangle => Wave.Triangle(_phase),
-            _ => _noise.Next(),
+            _ => Wave.Triangle(_phase),
         };
 
         _phase += step;

@@ -49,25 +49,6 @@ internal sealed class SampleBuffer
         Samples[2 * frame + 1] += value;
     }
 
-    /// <summary>Adds a sample placed in the stereo field; a mono buffer takes the centre.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Add(int frame, float value, Pan pan)
-    {
-        if (!TryWrap(ref frame))
-        {
-            return;
-        }
-
-        if (Channels == 1)
-        {
-            Samples[frame] += value * pan.Centre;
-            return;
-        }
-
-        Samples[2 * frame] += value * pan.Left;
-        Samples[2 * frame + 1] += value * pan.Right;
-    }
-
     /// <summary>Mixes another buffer of the same shape into this one, starting <paramref name="offset"/> frames in.</summary>
     public void Mix(SampleBuffer source, float gain, int offset = 0, bool swapChannels = false)
     {

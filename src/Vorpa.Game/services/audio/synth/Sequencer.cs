@@ -16,8 +16,6 @@ internal sealed class Sequencer
 
     public Tempo Tempo { get; }
 
-    public int Count => _entries.Count;
-
     public void Add(IInstrument instrument, Note note, float pan = 0f) =>
         _entries.Add(new Entry(instrument, note, new Pan(pan)));
 

@@ -48,8 +48,8 @@ internal sealed class ToneInstrument : IInstrument
     public float[] Render(float frequency, float hold)
     {
         var voice = new float[Sampling.Frames(Amplitude.Length(hold))];
-        var first = new Oscillator(Shape);
-        var second = new Oscillator(Shape, 0.37f);
+        var first = new Oscillator(Shape, 0f, PulseWidth);
+        var second = new Oscillator(Shape, 0.37f, PulseWidth);
         var sub = new Oscillator(Waveform.Sine);
         var detune = Pitch.Cents(Detune);
         var filter = new StateVariableFilter(frequency * CutoffRatio, Resonance);

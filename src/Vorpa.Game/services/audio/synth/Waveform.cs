@@ -6,5 +6,4 @@ internal enum Waveform
     Square,
     Saw,
     Triangle,
-    Noise,
 }
