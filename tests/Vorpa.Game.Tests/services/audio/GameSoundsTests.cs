@@ -75,13 +75,14 @@ public sealed class GameSoundsTests : IClassFixture<SoundsFixture>
 
     [Theory]
     [MemberData(nameof(AllAddresses))]
-    public void Each_clip_is_audible_and_never_clips(string address)
+    public void Each_clip_is_audible_centred_and_never_clips(string address)
     {
         var samples = _sounds[address].Samples;
 
         Assert.All(samples, s => Assert.True(float.IsFinite(s)));
         Assert.InRange(SignalProbe.Peak(samples), 0.3f, 0.95f);
         Assert.True(SignalProbe.Rms(samples) > 0.05, $"{address} is close to silent");
+        Assert.InRange(samples.Average(), -0.005, 0.005);
     }
 
     [Theory]

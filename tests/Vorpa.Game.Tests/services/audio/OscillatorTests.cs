@@ -34,6 +34,7 @@ public sealed class OscillatorTests
         var samples = Play(new Oscillator(Waveform.Square, pulseWidth: width), 441f, RATE);
 
         Assert.InRange(samples.Count(s => s > 0f) / (double)samples.Length, width - 0.01, width + 0.01);
+        Assert.InRange(samples.Average(), -0.01, 0.01);
     }
 
     [Fact]

@@ -28,7 +28,8 @@ internal static class Wave
             fall += 1f;
         }
 
-        return value - PolyBlep(fall, step);
+        // A narrow pulse sits off-centre by 2w − 1; take that out so mixes keep no DC offset.
+        return value - PolyBlep(fall, step) - (width + width - 1f);
     }
 
     // Smooths a unit step at phase 0 over one sample either side; step is the phase advance per sample.
