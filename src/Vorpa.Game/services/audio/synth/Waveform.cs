@@ -1,0 +1,9 @@
+namespace Zuvik;
+
+internal enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}
