@@ -5,6 +5,8 @@ namespace Zuvik;
 /// <summary>The game's asset addresses: data files, templates built in code, fonts and sounds.</summary>
 public static class GameAssets
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+
     public static void Register(AssetCatalogue catalogue, GameOptions options)
     {
         string data = Path.Combine(options.AssetsDirectory, "data");
@@ -16,6 +18,14 @@ public static class GameAssets
             template.AddComponent<LocalizationService>().LoadTables(Path.Combine(options.AssetsDirectory, "localization"));
             return template;
         });
+        foreach (string sound in GameSounds.Addresses)
+        {
+            // Synthesis takes a few hundred milliseconds for the music: done off the main thread so the
+            // splash keeps moving, and once per process since the samples never change.
+            string address = sound;
+            catalogue.RegisterAsync(address, async () => await Task.Run(() => _clips.GetOrAdd(address, static a => GameSounds.Create(a)!)));
+        }
+
         foreach (Enum.Font font in System.Enum.GetValues<Enum.Font>())
         {
             Enum.Font f = font;

@@ -19,7 +19,7 @@ public sealed class OscillatorTests
     [MemberData(nameof(Shapes))]
     public void Each_shape_plays_its_frequency_within_range(string shape, float hz)
     {
-        var samples = Play(new Oscillator(Enum.Parse<Waveform>(shape)), hz, RATE);
+        var samples = Play(new Oscillator(System.Enum.Parse<Waveform>(shape)), hz, RATE);
 
         Assert.InRange(SignalProbe.ZeroCrossingHz(samples, 0, samples.Length, RATE), hz * 0.99, hz * 1.01);
         // Band-limiting rounds the edges off high notes, so their peak falls a little short of 1.
