@@ -7,6 +7,8 @@ public static class GameAssets
 {
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
 
+    private static AudioClip? Clip(string address) => _clips.GetOrAdd(address, static a => GameSounds.Create(a)!);
+
     public static void Register(AssetCatalogue catalogue, GameOptions options)
     {
         string data = Path.Combine(options.AssetsDirectory, "data");
@@ -20,10 +22,18 @@ public static class GameAssets
         });
         foreach (string sound in GameSounds.Addresses)
         {
-            // Synthesis takes a few hundred milliseconds for the music: done off the main thread so the
-            // splash keeps moving, and once per process since the samples never change.
+            // Synthesis takes a few hundred milliseconds for the music, once per process since the samples
+            // never change. In the window it runs off the main thread so the splash keeps moving; headless
+            // runs keep it on the main thread, so a run depends on frames only, never on wall time.
             string address = sound;
-            catalogue.RegisterAsync(address, async () => await Task.Run(() => _clips.GetOrAdd(address, static a => GameSounds.Create(a)!)));
+            if (options.Headless)
+            {
+                catalogue.Register(address, () => Clip(address));
+            }
+            else
+            {
+                catalogue.RegisterAsync(address, async () => await Task.Run(() => Clip(address)));
+            }
         }
 
         foreach (Enum.Font font in System.Enum.GetValues<Enum.Font>())
