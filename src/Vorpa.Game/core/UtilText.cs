@@ -39,7 +39,8 @@ public static class UtilText
         int e = number > 0 ? (int)Math.Truncate(Math.Log10(number)) : 0;
         if (e < 6 || double.IsNaN(number))
         {
-            return Math.Round(number, MidpointRounding.AwayFromZero).ToString(GROUPED_PATTERN, _numbers);
+            // Adding 0 turns a rounded −0 into 0, which would otherwise print as "-0".
+            return (Math.Round(number, MidpointRounding.AwayFromZero) + 0.0).ToString(GROUPED_PATTERN, _numbers);
         }
 
         if (e < 15)
