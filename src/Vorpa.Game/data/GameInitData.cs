@@ -49,8 +49,8 @@ public sealed class GameInitData
         AudioStruct[] entries = AudioTypeData;
         for (int i = 0; i < entries.Length; i++)
         {
-            Enum.Sound[] sounds = entries[i].Sounds;
-            for (int j = 0; j < sounds.Length; j++)
+            Enum.Sound[]? sounds = entries[i].Sounds;
+            for (int j = 0; sounds != null && j < sounds.Length; j++)
             {
                 if (sounds[j] == sound)
                 {

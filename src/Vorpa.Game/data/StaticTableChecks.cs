@@ -108,6 +108,11 @@ internal static class StaticTableChecks
     {
         for (int i = 0; i < data.Data.Length; i++)
         {
+            if (data.Data[i] == null)
+            {
+                throw new TableLoadException(file, "Data[" + i + "] is null; every entry needs Game, HasAndroidTv and Identifier");
+            }
+
             if (string.IsNullOrWhiteSpace(data.Data[i].Identifier))
             {
                 throw new TableLoadException(file, "Data[" + i + "] (" + data.Data[i].Game + ") has no Identifier");

@@ -54,6 +54,8 @@ public class StaticDataLoaderTests : QuietLogTest
         { "no revive time", f => f.GameInitData = f.GameInitData.Replace("\"ReviveSeconds\": 5", "\"ReviveSeconds\": 0"), "GameInitData.json", 0, "ReviveSeconds is 0; it must be at least 1" },
         { "no tutorial section", f => f.GameInitData = f.GameInitData.Replace("[ 2, 1 ]", "[ ]").Replace("[ 1002 ]", "[ ]"), "GameInitData.json", 0, "TutorialSectionStep is empty" },
         { "excluded step outside the tutorial", f => f.GameInitData = f.GameInitData.Replace("[ 1002 ]", "[ 1003 ]"), "GameInitData.json", 0, "TutorialExcludeStepArray lists 1003, which is not a tutorial step" },
+        { "null title", f => f.CrossPromotionData = "{ \"Data\": [ null ] }", "CrossPromotionData.json", 0, "Data[0] is null" },
+        { "null layout count", f => f.GameInitData = f.GameInitData.Replace("{ \"Area\": \"Empty\", \"Length\": 1 }", "null"), "GameInitData.json", 10, "AreaTypeLength.Data[0]" },
         { "title without store id", f => f.CrossPromotionData = f.CrossPromotionData.Replace("com.zuvik.orbitra", " "), "CrossPromotionData.json", 0, "Data[0] (Orbitra) has no Identifier" },
     };
 
