@@ -11,9 +11,27 @@ public static class GameAssets
 
     public static void Register(AssetCatalogue catalogue, GameOptions options)
     {
-        string data = Path.Combine(options.AssetsDirectory, "data");
+        // The data files are addressed by name; their paths are relative to the folder holding assets/.
+        string root = Path.GetDirectoryName(Path.GetFullPath(options.AssetsDirectory).TrimEnd(Path.DirectorySeparatorChar))!;
+        Func<string, Task<string?>> readText = AssetFiles.TextReader(root);
+        foreach (string address in new[]
+        {
+            AssetFiles.GAME_INIT_DATA, AssetFiles.CROSS_PROMOTION_DATA, AssetFiles.STATIC_ROUTE,
+            AssetFiles.STATIC_AREA, AssetFiles.STATIC_SHOP, AssetFiles.STATIC_ACHIEVEMENT,
+        })
+        {
+            string a = address;
+            catalogue.RegisterAsync(a, async () => await readText(a));
+        }
+
+        catalogue.RegisterAsync(AssetFiles.SCENE_DATA, async () => await new StaticDataLoader(readText).LoadSceneDataAsync());
         catalogue.Register(Manager.LOADING_FRONT, LoadingFrontTemplate.Build);
-        catalogue.Register("SceneData", () => SceneData.FromJson(File.ReadAllText(Path.Combine(data, "SceneData.json"))));
+        for (int digit = 0; digit < StaticAssetSteps.TEXT_SPRITE_COUNT; digit++)
+        {
+            string glyph = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string address = StaticAssetSteps.TextSpriteAddress(digit);
+            catalogue.Register(address, () => Sprite.FromGlyphs(address, glyph, GameFonts.Get(Enum.Font.Bebas)));
+        }
         catalogue.Register(DataSelf.LOCALIZATION_ADDRESS, () =>
         {
             SceneObject template = SceneObject.CreateTemplate(DataSelf.LOCALIZATION_ADDRESS);

@@ -2,16 +2,9 @@ using Vorpa.Platform;
 
 namespace Zuvik;
 
-/// <summary>The three fonts by address (the font enumeration's member names) and their files under assets/fonts.</summary>
+/// <summary>The three fonts by address (the font enumeration's member names), one asset per font for the whole game.</summary>
 public static class GameFonts
 {
-    private static readonly Dictionary<Enum.Font, string> _files = new()
-    {
-        [Enum.Font.Calibri] = "Carlito-Regular.ttf",
-        [Enum.Font.Arial] = "LiberationSans-Regular.ttf",
-        [Enum.Font.Bebas] = "BebasNeue-Regular.otf",
-    };
-
     private static readonly Dictionary<Enum.Font, FontAsset> _loaded = new();
 
     public static string AssetsDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -23,7 +16,8 @@ public static class GameFonts
         {
             if (!_loaded.TryGetValue(font, out FontAsset? asset))
             {
-                asset = new FontAsset(font.ToString(), Path.Combine(AssetsDirectory, "fonts", _files[font]));
+                string root = Path.GetDirectoryName(Path.GetFullPath(AssetsDirectory).TrimEnd(Path.DirectorySeparatorChar))!;
+                asset = new FontAsset(font.ToString(), Path.Combine(root, AssetFiles.Paths[font.ToString()]));
                 _loaded[font] = asset;
             }
 

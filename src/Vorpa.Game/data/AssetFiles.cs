@@ -55,20 +55,17 @@ public static class AssetFiles
     public static Func<string, Task<string?>> TextReader(string root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        return async address =>
+        // Read at once rather than on the thread pool: the files are small, and a run then depends on
+        // frames only, never on how fast the disk answers.
+        return address =>
         {
             if (!TryGetPath(address, out string relative))
             {
-                return null;
+                return Task.FromResult<string?>(null);
             }
 
             string path = Path.Combine(root, relative);
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-
-            return await File.ReadAllTextAsync(path);
+            return Task.FromResult(File.Exists(path) ? File.ReadAllText(path) : null);
         };
     }
 }

@@ -1,3 +1,5 @@
+using Vorpa.Platform;
+
 namespace Zuvik;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Zuvik;
 /// cross-promotion record, plus the two ad countdowns, which the game-over popup counts down.
 /// Loaded once per launch; until then every table is unset and the countdowns are 0.
 /// </summary>
-public sealed class DataStatic
+public sealed class DataStatic : Singleton<DataStatic>
 {
     public bool IsDeviceHasPlayServices { get; private set; }
 
@@ -21,11 +23,37 @@ public sealed class DataStatic
 
     public StaticAchievement StaticAchievement { get; private set; } = null!;
 
+    /// <summary>One font per font member.</summary>
+    public Dictionary<Enum.Font, FontAsset?> FontData { get; private set; } = null!;
+
+    /// <summary>One sprite per icon member; the icon enumeration has none, so this stays empty.</summary>
+    public Dictionary<Enum.Icon, Sprite?> IconSpriteData { get; private set; } = null!;
+
+    /// <summary>The digit sprites 0 to 9, index = digit.</summary>
+    public Sprite?[] TextSprites { get; private set; } = null!;
+
     /// <summary>Game-overs left until the next interstitial ad.</summary>
     public int InterstitialAdsCount { get; set; }
 
     /// <summary>Game-overs left until the next cross-promotion ad.</summary>
     public int CrossPromotionAdsCount { get; set; }
+
+    /// <summary>
+    /// Loads everything through the asset layer: the settings record, the cross-promotion record and the
+    /// four tables (checked together before the first game), the fonts, the icons and the digit sprites.
+    /// The first failure fails the task; the countdowns then stay 0.
+    /// </summary>
+    public async Task<bool> InitializeAsync()
+    {
+        AddressableManager addressable = Manager.GetInstance()!.Addressable;
+        await LoadAsync(new StaticDataLoader(address => addressable.LoadAssetAsync<string>(address)));
+        FontData = await StaticAssetSteps.LoadFontsAsync(addressable.LoadAssetAsync<FontAsset>);
+        IconSpriteData = await StaticAssetSteps.LoadIconsAsync(addressable.LoadAssetAsync<Sprite>);
+        TextSprites = await StaticAssetSteps.LoadTextSpritesAsync(addressable.LoadAssetAsync<Sprite>);
+        InterstitialAdsCount = Const.INTERSTITIAL_ADS_COUNT;
+        CrossPromotionAdsCount = Const.CROSSPROMOTION_ADS_COUNT;
+        return true;
+    }
 
     /// <summary>
     /// Asks the device about the games service, loads and checks the tables, and takes them. A failure
@@ -53,6 +81,7 @@ public sealed class DataStatic
         StaticAchievement = tables.StaticAchievement;
         InitData.Initialize();
         CrossPromotionData.Initialize();
+        AchievementData.Targets = type => StaticAchievement.Get(type).Count;
         InterstitialAdsCount = Const.INTERSTITIAL_ADS_COUNT;
         CrossPromotionAdsCount = Const.CROSSPROMOTION_ADS_COUNT;
     }

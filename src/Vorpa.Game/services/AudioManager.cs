@@ -9,7 +9,7 @@ public sealed class AudioManager : Component
     private Dictionary<Enum.AudioSource, AudioSource> _audioSourceDictionary = new();
     private Dictionary<Enum.Sound, AudioClip?> _soundDictionary = new();
 
-    /// <summary>Which source plays a sound; the game's settings table supplies it once loaded.</summary>
+    /// <summary>Which source plays a sound, when given; otherwise the game's settings table decides.</summary>
     public Func<Enum.Sound, Enum.AudioSource>? Routing { get; set; }
 
     public async Task LoadAssetAsync(AddressableManager addressable)
@@ -27,8 +27,10 @@ public sealed class AudioManager : Component
     /// <summary>Puts the sound's clip on its source and returns the source.</summary>
     public AudioSource GetAudioSource(Enum.Sound sound)
     {
-        Func<Enum.Sound, Enum.AudioSource> routing = Routing ?? throw new InvalidOperationException("Sound routing is not loaded yet.");
-        AudioSource source = _audioSourceDictionary[routing(sound)];
+        Enum.AudioSource kind = Routing != null
+            ? Routing(sound)
+            : (DataStatic.GetInstance()?.InitData ?? throw new InvalidOperationException("Sound routing is not loaded yet.")).GetAudioType(sound);
+        AudioSource source = _audioSourceDictionary[kind];
         source.Clip = GetClip(sound);
         return source;
     }

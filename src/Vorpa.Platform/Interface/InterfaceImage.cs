@@ -6,6 +6,9 @@ public enum SpriteShape
     Rectangle,
     RoundedRectangle,
     Circle,
+
+    /// <summary>A run of text in a font, filling the image's rectangle (digit sprites).</summary>
+    Glyphs,
 }
 
 /// <summary>A picture for the interface: a texture, or a flat shape drawn by the backend.</summary>
@@ -24,6 +27,15 @@ public sealed class Sprite
     public string Name { get; }
 
     public Texture? Texture { get; }
+
+    /// <summary>For <see cref="SpriteShape.Glyphs"/>: the text drawn and its font.</summary>
+    public string? Glyphs { get; private init; }
+
+    public FontAsset? GlyphFont { get; private init; }
+
+    /// <summary>A sprite drawn as text: the backend renders <paramref name="glyphs"/> in <paramref name="font"/> to fit the image.</summary>
+    public static Sprite FromGlyphs(string name, string glyphs, FontAsset font) =>
+        new(name, null, SpriteShape.Glyphs) { Glyphs = glyphs, GlyphFont = font };
 
     public SpriteShape Shape { get; }
 
