@@ -6,7 +6,7 @@ namespace Vorpa.Desktop;
 /// <summary>
 /// A developer's scene (--demo-scene) with one of everything the renderer draws: every primitive, a custom
 /// mesh with vertex colours, a textured quad, emission, an unlit and a transparent surface, fog, and a
-/// canvas with flat, rounded and round images and texts in several alignments. For checking the backend
+/// canvas with flat, rounded and round images and texts in several alignments, and a looping and an overlapping sound. For checking the backend
 /// by eye; the game never opens it.
 /// </summary>
 public static class DemoScene
@@ -55,6 +55,7 @@ public static class DemoScene
         board.Texture = Checker();
 
         BuildCanvas(FindFont(assetsDirectory, "Bebas"), FindFont(assetsDirectory, "Calibri"));
+        new SceneObject("Sound").AddComponent<DemoSound>();
     }
 
     private static MeshRenderer Shape(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, Color? emission = null, bool unlit = false)
