@@ -11,9 +11,13 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 {
     public const string NO_DEVICE_WARNING = "No audio device is available: the game runs without sound.";
 
+    private const int SWEEP_EVERY_UPDATES = 300;
+
     private readonly Dictionary<AudioClip, ClipVoices> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Channel> _channels = new(ReferenceEqualityComparer.Instance);
     private readonly List<LoopStream> _loops = new();
+    private readonly List<AudioSource> _gone = new();
+    private int _updates;
 
     public RaylibAudio()
     {
@@ -158,6 +162,11 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
                 _loops[i].Feed();
             }
         }
+
+        if (++_updates % SWEEP_EVERY_UPDATES == 0)
+        {
+            ReleaseDestroyedSources();
+        }
     }
 
     public void Dispose()
@@ -181,6 +190,30 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 
         _clips.Clear();
         RL.CloseAudioDevice();
+    }
+
+    /// <summary>A source whose clip ended by itself is never stopped; free its voice once the source is gone.</summary>
+    private void ReleaseDestroyedSources()
+    {
+        foreach (KeyValuePair<AudioSource, Channel> entry in _channels)
+        {
+            if (entry.Key.IsDestroyed)
+            {
+                _gone.Add(entry.Key);
+            }
+        }
+
+        for (int i = 0; i < _gone.Count; i++)
+        {
+            if (_channels.Remove(_gone[i], out Channel? channel))
+            {
+                channel.Halt(this);
+                channel.ReleaseLoop(this);
+                channel.ReleaseVoice();
+            }
+        }
+
+        _gone.Clear();
     }
 
     private static float VolumeOf(AudioSource source) => source.Mute ? 0f : source.Volume;
