@@ -1,0 +1,155 @@
+namespace Vorpa.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class CommandLine
+{
+    public const string USAGE = """
+        Usage: Vorpa.Desktop [options]
+          (no options)           the window and the game
+          --headless             no window: frames of 1/60 s as fast as possible
+          --frames N             stop after N frames (in --headless, without it: until the game quits)
+          --screenshot FILE      save the last frame as a PNG (with --frames; needs the window)
+          --report FILE          write a JSON report of the run at exit
+          --input SCRIPT         scripted input "FRAME:KEY,...,FRAME:click:X,Y" (frames count from 1;
+                                 keys: Escape, Space, Left, Right, Up, Down, Enter, A, D, ...;
+                                 clicks in window pixels, origin at the top left)
+          --data-dir DIR         where the local store lives (default: the user's application data/Vorpa)
+          --seed N               seed of the shared random generator
+          --autoplay             a bot plays
+          --offline              no game server
+          --server URL           the game server's base address
+          --account EMAIL        the games-service account to sign in with
+          --tv                   television mode: arrows, Enter and a gamepad drive the menus
+          --help                 this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public string? Report { get; private set; }
+
+    public InputScript Input { get; private set; } = InputScript.Empty;
+
+    public string? DataDirectory { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public bool Autoplay { get; private set; }
+
+    public bool Offline { get; private set; }
+
+    public string? Server { get; private set; }
+
+    public string? Account { get; private set; }
+
+    public bool Television { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>A developer's scene that shows every kind of thing the renderer draws.</summary>
+    public bool DemoScene { get; private set; }
+
+    /// <summary>Reads the arguments; a <see cref="FormatException"/> says what is wrong with them.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var line = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string option = args[i];
+            switch (option)
+            {
+                case "--headless":
+                    line.Headless = true;
+                    break;
+                case "--frames":
+                    line.Frames = PositiveInt(option, Value(args, ref i));
+                    break;
+                case "--screenshot":
+                    line.Screenshot = Value(args, ref i);
+                    break;
+                case "--report":
+                    line.Report = Value(args, ref i);
+                    break;
+                case "--input":
+                    line.Input = InputScript.Parse(Value(args, ref i));
+                    break;
+                case "--data-dir":
+                    line.DataDirectory = Value(args, ref i);
+                    break;
+                case "--seed":
+                    line.Seed = Int(option, Value(args, ref i));
+                    break;
+                case "--autoplay":
+                    line.Autoplay = true;
+                    break;
+                case "--offline":
+                    line.Offline = true;
+                    break;
+                case "--server":
+                    line.Server = Url(Value(args, ref i));
+                    break;
+                case "--account":
+                    line.Account = Email(Value(args, ref i));
+                    break;
+                case "--tv":
+                    line.Television = true;
+                    break;
+                case "--demo-scene":
+                    line.DemoScene = true;
+                    break;
+                case "--help" or "-h":
+                    line.Help = true;
+                    break;
+                default:
+                    throw new FormatException("Unknown option: " + option);
+            }
+        }
+
+        if (line.Screenshot != null && line.Headless)
+        {
+            throw new FormatException("Screenshots need the window: --screenshot cannot be used with --headless.");
+        }
+
+        if (line.Screenshot != null && line.Frames == null)
+        {
+            throw new FormatException("--screenshot needs --frames N to know which frame to save.");
+        }
+
+        return line;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+        {
+            throw new FormatException(option + " needs a value.");
+        }
+
+        return args[++i];
+    }
+
+    private static int Int(string option, string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new FormatException(option + " needs a whole number, not '" + text + "'.");
+
+    private static int PositiveInt(string option, string text)
+    {
+        int n = Int(option, text);
+        return n > 0 ? n : throw new FormatException(option + " needs a number above 0, not '" + text + "'.");
+    }
+
+    private static string Url(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+            ? text
+            : throw new FormatException("--server needs an http or https address, not '" + text + "'.");
+
+    private static string Email(string text) =>
+        text.IndexOf('@', StringComparison.Ordinal) > 0 && !text.EndsWith('@')
+            ? text
+            : throw new FormatException("--account needs an e-mail address, not '" + text + "'.");
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Vorpa.Platform;
+
+namespace Vorpa.Desktop;
+
+/// <summary>
+/// Plays an <see cref="InputScript"/> over another input source (the window's real input) or alone
+/// (headless). A tap holds its key for its frame only. A click presses the left button and touches
+/// finger 0 in its frame and releases both in the next, at the same point, so pointer handlers and
+/// touch areas both see a whole click.
+/// </summary>
+public sealed class InputScriptSource : IInputSource
+{
+    private readonly IInputSource? _inner;
+    private readonly DisplaySettings _display;
+    private readonly ScriptedEvent[] _events;
+    private readonly List<Key> _tappedLastFrame = new();
+    private int _next;
+    private Vector2? _releaseAt;
+
+    public InputScriptSource(IInputSource? inner, InputScript script, DisplaySettings display)
+    {
+        _inner = inner;
+        _display = display;
+        _events = [.. script.Events];
+        Array.Sort(_events, static (a, b) => a.Frame.CompareTo(b.Frame));
+    }
+
+    public void Poll(InputState state, int frame)
+    {
+        _inner?.Poll(state, frame);
+        if (_inner == null)
+        {
+            // Alone, nothing else clears last frame's taps.
+            for (int i = 0; i < _tappedLastFrame.Count; i++)
+            {
+                state.SetKey(_tappedLastFrame[i], false);
+            }
+        }
+
+        _tappedLastFrame.Clear();
+        if (_releaseAt is Vector2 release)
+        {
+            state.MousePosition = release;
+            state.SetMouseButton(MouseButton.Left, false);
+            state.AddTouch(new Touch(0, release, TouchPhase.Ended));
+            _releaseAt = null;
+        }
+
+        // Events for frames already passed (a frame the loop never reached) are dropped.
+        while (_next < _events.Length && _events[_next].Frame < frame)
+        {
+            _next++;
+        }
+
+        while (_next < _events.Length && _events[_next].Frame == frame)
+        {
+            ScriptedEvent e = _events[_next++];
+            if (e.Click is Vector2 topLeft)
+            {
+                var position = new Vector2(topLeft.X, _display.Height - topLeft.Y);
+                state.MousePosition = position;
+                state.SetMouseButton(MouseButton.Left, true);
+                state.AddTouch(new Touch(0, position, TouchPhase.Began));
+                _releaseAt = position;
+            }
+            else
+            {
+                state.SetKey(e.Key, true);
+                _tappedLastFrame.Add(e.Key);
+            }
+        }
+    }
+}

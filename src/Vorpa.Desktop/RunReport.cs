@@ -1,0 +1,69 @@
+using System.Text.Json;
+using Vorpa.Platform;
+using Zuvik;
+
+namespace Vorpa.Desktop;
+
+/// <summary>The JSON report written at exit with --report: how the run went, then the game's own fields.</summary>
+public static class RunReport
+{
+    private static readonly JsonSerializerOptions _json = new() { WriteIndented = true };
+
+    public static Dictionary<string, object?> Build(Runtime runtime, FrameStats stats, string? fatalError)
+    {
+        Scene active = runtime.Scenes.ActiveScene;
+        var report = new Dictionary<string, object?>
+        {
+            ["frames"] = stats.Frames,
+            ["scene"] = active.Name,
+            ["sceneIndex"] = active.BuildIndex,
+            ["exceptions"] = runtime.ExceptionCount + (fatalError != null ? 1 : 0),
+            ["firstException"] = runtime.FirstException ?? fatalError,
+            ["meanFrameMs"] = Math.Round(stats.MeanFrameMs, 3),
+            ["worstFrameMs"] = Math.Round(stats.WorstFrameMs, 3),
+            ["allocatedBytesPerFrame"] = stats.AllocatedBytesPerFrame is double bytes ? Math.Round(bytes, 1) : null,
+        };
+
+        GameBootstrap.AddReportFields(report);
+        report["sceneTree"] = SceneTree(runtime);
+        return report;
+    }
+
+    /// <summary>Writes beside the target first, then moves it into place, so a reader never sees half a report.</summary>
+    public static void Write(string path, Dictionary<string, object?> report)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder != null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        string temporary = full + ".tmp";
+        File.WriteAllText(temporary, JsonSerializer.Serialize(report, _json));
+        File.Move(temporary, full, overwrite: true);
+    }
+
+    private static List<Dictionary<string, object?>> SceneTree(Runtime runtime)
+    {
+        var scenes = new List<Dictionary<string, object?>>();
+        foreach (Scene scene in runtime.Scenes.LoadedScenes)
+        {
+            var objects = new List<Dictionary<string, object?>>();
+            foreach (SceneObject root in scene.RootObjects)
+            {
+                var components = new List<string>();
+                foreach (Component c in root.Components)
+                {
+                    components.Add(c.GetType().Name);
+                }
+
+                objects.Add(new Dictionary<string, object?> { ["name"] = root.Name, ["components"] = components });
+            }
+
+            scenes.Add(new Dictionary<string, object?> { ["scene"] = scene.Name, ["objects"] = objects });
+        }
+
+        return scenes;
+    }
+}

@@ -1,0 +1,104 @@
+using Raylib_cs;
+
+namespace Vorpa.Platform.Raylib;
+
+/// <summary>
+/// Draws a frame: the world through the main camera (one directional light, ambient, fog), then every
+/// canvas in sort order. GPU copies of meshes, textures and fonts are made on first use and kept.
+/// Needs the window's GL context: create it after the window is open.
+/// </summary>
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int SWEEP_EVERY_FRAMES = 300;
+
+    private readonly LitShader _shader;
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly FontCache _fonts = new();
+    private Material _material;
+    private Texture2D _white;
+    private string? _screenshotPath;
+    private int _frame;
+
+    public RaylibRenderer()
+    {
+        _shader = new LitShader();
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        unsafe
+        {
+            _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        }
+    }
+
+    /// <summary>Where the last screenshot went, once one was saved.</summary>
+    public string? SavedScreenshot { get; private set; }
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    public bool ScreenshotPending => _screenshotPath != null;
+
+    public void Render(Runtime runtime)
+    {
+        _frame++;
+        RL.BeginDrawing();
+        Camera? camera = runtime.MainCamera;
+        RL.ClearBackground(camera != null ? Colors.ToRaylib(camera.Background.WithAlpha(1f)) : new RColor(0, 0, 0, 255));
+        if (camera != null)
+        {
+            DrawWorld(runtime, camera);
+        }
+
+        DrawInterface(runtime);
+        if (_screenshotPath != null)
+        {
+            SaveScreenshot(_screenshotPath);
+            _screenshotPath = null;
+        }
+
+        RL.EndDrawing();
+
+        if (_frame % SWEEP_EVERY_FRAMES == 0)
+        {
+            _meshes.Sweep(_frame);
+            _textures.Sweep(_frame);
+            SweepTextLayouts();
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        _shader.Dispose();
+        unsafe
+        {
+            RL.MemFree(_material.Maps);
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        // Read the back buffer before it is swapped away.
+        Rlgl.DrawRenderBatchActive();
+        Image image = RL.LoadImageFromScreen();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        if (RL.ExportImage(image, path))
+        {
+            SavedScreenshot = path;
+        }
+        else
+        {
+            Log.Error("Could not save the screenshot to " + path);
+        }
+
+        RL.UnloadImage(image);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Text.Json;
+
+namespace Vorpa.Game.Tests.Window;
+
+/// <summary>The executable's command line and run report, headless, through the real process.</summary>
+public sealed class DesktopCommandLineTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "vorpa-cli-" + Guid.NewGuid().ToString("N"));
+
+    public DesktopCommandLineTests()
+    {
+        Directory.CreateDirectory(_folder);
+    }
+
+    public static TheoryData<string[], string> BadCommandLines => new()
+    {
+        { ["--bogus"], "Unknown option: --bogus" },
+        { ["stray"], "Unknown option: stray" },
+        { ["--headless", "--frames"], "--frames needs a value" },
+        { ["--headless", "--frames", "abc"], "--frames needs a whole number" },
+        { ["--headless", "--frames", "0"], "--frames needs a number above 0" },
+        { ["--headless", "--frames", "5", "--seed", "x"], "--seed needs a whole number" },
+        { ["--headless", "--frames", "5", "--input", "5:Bogus"], "unknown key" },
+        { ["--headless", "--frames", "5", "--input", "0:Space"], "frames are whole numbers from 1" },
+        { ["--headless", "--frames", "5", "--input", "5:click:10"], "click needs X,Y" },
+        { ["--headless", "--frames", "5", "--server", "not-a-url"], "--server needs an http or https address" },
+        { ["--headless", "--frames", "5", "--account", "nobody"], "--account needs an e-mail address" },
+        { ["--headless", "--frames", "5", "--screenshot", "x.png"], "Screenshots need the window" },
+        { ["--screenshot", "x.png"], "--screenshot needs --frames" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void A_bad_command_line_exits_with_status_2_and_the_usage(string[] args, string message)
+    {
+        DesktopProcess.Result result = DesktopProcess.Run(args);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(message, result.Error, StringComparison.Ordinal);
+        Assert.Contains("Usage: Vorpa.Desktop [options]", result.Error, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "x.png")));
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_succeeds()
+    {
+        DesktopProcess.Result result = DesktopProcess.Run("--help");
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("--report FILE", result.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(30, false)]
+    [InlineData(700, true)]
+    public void A_headless_run_writes_its_report_at_exit(int frames, bool pastWarmUp)
+    {
+        string report = Path.Combine(_folder, "reports", "r.json");
+        string data = Path.Combine(_folder, "data", "nested");
+
+        DesktopProcess.Result result = DesktopProcess.Run(
+            "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--report", report, "--data-dir", data, "--seed", "7", "--offline", "--tv", "--autoplay",
+            "--server", "https://example.test", "--account", "player@example.test",
+            "--input", "1:Space,2:click:640,360,3:Escape,3:A,4:d");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(Directory.Exists(data), "The data folder was not created.");
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement root = json.RootElement;
+        Assert.Equal(frames, root.GetProperty("frames").GetInt32());
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("firstException").ValueKind);
+        Assert.Equal(JsonValueKind.String, root.GetProperty("scene").ValueKind);
+        Assert.Equal(JsonValueKind.Number, root.GetProperty("sceneIndex").ValueKind);
+        Assert.True(root.GetProperty("meanFrameMs").GetDouble() >= 0);
+        Assert.True(root.GetProperty("worstFrameMs").GetDouble() >= root.GetProperty("meanFrameMs").GetDouble());
+        Assert.Equal(pastWarmUp ? JsonValueKind.Number : JsonValueKind.Null, root.GetProperty("allocatedBytesPerFrame").ValueKind);
+
+        // The active scene and the persistent one, each with its root objects.
+        JsonElement tree = root.GetProperty("sceneTree");
+        Assert.Equal(2, tree.GetArrayLength());
+        foreach (JsonElement scene in tree.EnumerateArray())
+        {
+            Assert.Equal(JsonValueKind.String, scene.GetProperty("scene").ValueKind);
+            Assert.Equal(JsonValueKind.Array, scene.GetProperty("objects").ValueKind);
+        }
+    }
+
+    [Fact]
+    public void The_demo_scene_runs_headless_and_lists_its_objects_in_the_report()
+    {
+        string report = Path.Combine(_folder, "demo.json");
+
+        DesktopProcess.Result result = DesktopProcess.Run("--headless", "--demo-scene", "--frames", "5", "--report", report, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement objects = json.RootElement.GetProperty("sceneTree")[0].GetProperty("objects");
+        JsonElement camera = objects[0];
+        Assert.Equal("Camera", camera.GetProperty("name").GetString());
+        Assert.Equal("Camera", camera.GetProperty("components")[0].GetString());
+        JsonElement box = objects.EnumerateArray().First(o => o.GetProperty("name").GetString() == "Box");
+        Assert.Equal(["MeshRenderer", "DemoSpinner"], box.GetProperty("components").EnumerateArray().Select(c => c.GetString()));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+
+namespace Vorpa.Game.Tests.Window;
+
+/// <summary>
+/// Starts the built desktop executable (the test project builds it through a project reference) and
+/// waits for it, with its output captured.
+/// </summary>
+public static class DesktopProcess
+{
+    public static readonly TimeSpan TIME_LIMIT = TimeSpan.FromSeconds(120);
+
+    public static string RepositoryRoot { get; } = FindRepositoryRoot();
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static Result Run(params string[] args)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+
+        string folder = Path.Combine(RepositoryRoot, "src", "Vorpa.Desktop", "bin", Configuration(), "net10.0");
+        string appHost = Path.Combine(folder, OperatingSystem.IsWindows() ? "Vorpa.Desktop.exe" : "Vorpa.Desktop");
+        if (File.Exists(appHost))
+        {
+            start.FileName = appHost;
+        }
+        else
+        {
+            string dll = Path.Combine(folder, "Vorpa.Desktop.dll");
+            Assert.True(File.Exists(dll), "The desktop executable is not built: " + dll);
+            start.FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+            start.ArgumentList.Add(dll);
+        }
+
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TIME_LIMIT))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("Vorpa.Desktop " + string.Join(' ', args) + " did not end within " + TIME_LIMIT.TotalSeconds + " s.");
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+    }
+
+    /// <summary>The configuration this test assembly was built in (bin/Debug/net10.0 or bin/Release/net10.0).</summary>
+    private static string Configuration() =>
+        new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Debug";
+
+    private static string FindRepositoryRoot()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Vorpa.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("Vorpa.sln not found above " + AppContext.BaseDirectory);
+    }
+
+    public sealed record Result(int ExitCode, string Output, string Error)
+    {
+        public override string ToString() => "exit " + ExitCode + "\n--- stdout\n" + Output + "\n--- stderr\n" + Error;
+    }
+}
