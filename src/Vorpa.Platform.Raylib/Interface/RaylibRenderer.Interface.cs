@@ -26,7 +26,7 @@ public sealed partial class RaylibRenderer
         for (int i = 0; i < _canvases.Count; i++)
         {
             Canvas canvas = _canvases[i];
-            DrawElement(canvas.Transform, canvas.Transform, canvas.Transform.LossyScale.Y);
+            DrawElement(canvas.Transform, canvas.Transform, canvas.Transform.LossyScale.Y, 1f);
         }
 
         _canvases.Clear();
@@ -48,12 +48,22 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    private void DrawElement(Transform node, Transform canvasRoot, float canvasScaleY)
+    private void DrawElement(Transform node, Transform canvasRoot, float canvasScaleY, float alpha)
     {
         SceneObject obj = node.SceneObject;
         if (!obj.ActiveInHierarchy)
         {
             return;
+        }
+
+        // A group fades its whole branch.
+        if (obj.GetComponent<InterfaceGroup>() is { Enabled: true } group)
+        {
+            alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+            if (alpha <= 0f)
+            {
+                return;
+            }
         }
 
         // A nested canvas draws itself in its own sort order.
@@ -72,34 +82,34 @@ public sealed partial class RaylibRenderer
                 Rectangle screen = ToScreen(rect.GetDrawnRect());
                 if (image != null && image.Enabled)
                 {
-                    DrawImage(image, screen);
+                    DrawImage(image, screen, alpha);
                 }
 
                 if (text != null && text.Enabled)
                 {
                     float elementScale = canvasScaleY == 0f ? 1f : node.LossyScale.Y / canvasScaleY;
-                    DrawText(text, screen, elementScale);
+                    DrawText(text, screen, elementScale, alpha);
                 }
             }
         }
 
         for (int i = 0; i < node.ChildCount; i++)
         {
-            DrawElement(node.GetChild(i), canvasRoot, canvasScaleY);
+            DrawElement(node.GetChild(i), canvasRoot, canvasScaleY, alpha);
         }
     }
 
     private Rectangle ToScreen(Rect r) =>
         new(r.X * _scale, _windowHeight - (r.YMax * _scale), r.Width * _scale, r.Height * _scale);
 
-    private void DrawImage(InterfaceImage image, Rectangle screen)
+    private void DrawImage(InterfaceImage image, Rectangle screen, float alpha)
     {
-        if (image.Color.A <= 0f || screen.Width <= 0f || screen.Height <= 0f)
+        if (image.Color.A * alpha <= 0f || screen.Width <= 0f || screen.Height <= 0f)
         {
             return;
         }
 
-        RColor tint = Colors.ToRaylib(image.Color);
+        RColor tint = Colors.ToRaylib(image.Color.WithAlpha(image.Color.A * alpha));
         Sprite? sprite = image.Sprite;
         if (sprite?.Texture != null)
         {
@@ -128,10 +138,36 @@ public sealed partial class RaylibRenderer
             case SpriteShape.Circle:
                 DrawEllipse(screen, tint);
                 break;
+            case SpriteShape.Glyphs:
+                DrawGlyphs(sprite!, screen, tint);
+                break;
             default:
                 RL.DrawRectangleRec(screen, tint);
                 break;
         }
+    }
+
+    /// <summary>A text sprite: its glyphs as tall as the image, centred in it.</summary>
+    private void DrawGlyphs(Sprite sprite, Rectangle screen, RColor tint)
+    {
+        if (string.IsNullOrEmpty(sprite.Glyphs))
+        {
+            return;
+        }
+
+        Font font = _fonts.Get(sprite.GlyphFont);
+        float size = screen.Height;
+        Vector2 measured = RL.MeasureTextEx(font, sprite.Glyphs, size, 0f);
+        if (measured.X > screen.Width && measured.X > 0f)
+        {
+            size *= screen.Width / measured.X;
+            measured = RL.MeasureTextEx(font, sprite.Glyphs, size, 0f);
+        }
+
+        var at = new Vector2(
+            MathF.Round(screen.X + ((screen.Width - measured.X) / 2f)),
+            MathF.Round(screen.Y + ((screen.Height - measured.Y) / 2f)));
+        RL.DrawTextEx(font, sprite.Glyphs, at, size, 0f, tint);
     }
 
     private static void DrawEllipse(Rectangle screen, RColor tint)
@@ -144,9 +180,9 @@ public sealed partial class RaylibRenderer
         Rlgl.PopMatrix();
     }
 
-    private void DrawText(InterfaceText text, Rectangle screen, float elementScale)
+    private void DrawText(InterfaceText text, Rectangle screen, float elementScale, float alpha)
     {
-        if (string.IsNullOrEmpty(text.Text) || text.Color.A <= 0f)
+        if (string.IsNullOrEmpty(text.Text) || text.Color.A * alpha <= 0f)
         {
             return;
         }
@@ -181,7 +217,7 @@ public sealed partial class RaylibRenderer
             _ => screen.Y + ((screen.Height - blockHeight) / 2f),
         };
 
-        RColor tint = Colors.ToRaylib(text.Color);
+        RColor tint = Colors.ToRaylib(text.Color.WithAlpha(text.Color.A * alpha));
         float fromBase = size / font.BaseSize;
         for (int line = 0; line < layout.LineCount; line++)
         {
