@@ -71,10 +71,17 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        // Colliders still enabled stay in the world as static ones.
+        // Colliders that stay enabled stay in the world as static ones; those about to go with their
+        // object (deactivated or destroyed) leave now.
         while (body.Colliders.Count > 0)
         {
             Collider collider = body.Colliders[^1];
+            if (!collider.IsActiveAndEnabled)
+            {
+                RemoveCollider(collider);
+                continue;
+            }
+
             Detach(collider);
             Attach(collider, CreateStaticBody(collider.Transform));
         }

@@ -114,6 +114,28 @@ public sealed class ContactNotificationTests : PhysicsTest
     }
 
     [Fact]
+    public void A_deactivated_ball_ends_its_contacts_and_begins_them_again_when_reactivated()
+    {
+        SceneObject road = Road(1)[0];
+        RigidBody ball = Ball("Ball", new Vector3(0f, BALL_HEIGHT / 2f, 0f));
+        RecordingContacts ballSide = Record(ball.SceneObject);
+        RecordingContacts roadSide = Record(road);
+        Steps(20);
+
+        ball.SceneObject.SetActive(false);
+        Steps(5);
+        Assert.Equal("end Ball", roadSide.Entries[^1]);
+        Assert.DoesNotContain("end Road 0", ballSide.Entries);
+        Assert.Equal(1, World.BodyCount);
+
+        ball.SceneObject.SetActive(true);
+        Steps(5);
+        Assert.Equal(2, roadSide.Count("begin Ball"));
+        Assert.Equal(2, ballSide.Count("begin Road 0"));
+        Assert.Equal("persist Road 0", ballSide.Entries[^1]);
+    }
+
+    [Fact]
     public void A_collider_switched_off_by_a_contact_handler_ends_that_contact_in_the_same_step()
     {
         SceneObject wall = Box("Wall", new Vector3(0f, 0f, 2f), new Vector3(4f, 4f, 1f));
@@ -132,6 +154,7 @@ public sealed class ContactNotificationTests : PhysicsTest
     [Fact]
     public void A_failing_contact_handler_is_reported_and_the_other_components_still_hear()
     {
+        ExpectsExceptions = true;
         Road(1);
         RigidBody ball = Ball("Ball", new Vector3(0f, BALL_HEIGHT / 2f, 0f));
         ball.SceneObject.AddComponent<ScriptedFailure>();

@@ -15,6 +15,25 @@ public abstract class PhysicsTest : HostTest
 
     protected PhysicsWorld World => PhysicsWorld.For(Runtime);
 
+    /// <summary>Set by a test that makes notification handlers fail on purpose.</summary>
+    protected bool ExpectsExceptions { get; set; }
+
+    /// <summary>Handlers run inside the physics step, where a failed assertion is caught and logged: surface it here.</summary>
+    public override void Dispose()
+    {
+        try
+        {
+            if (!ExpectsExceptions)
+            {
+                Assert.True(Runtime.ExceptionCount == 0, Runtime.FirstException);
+            }
+        }
+        finally
+        {
+            base.Dispose();
+        }
+    }
+
     /// <summary>Runs <paramref name="steps"/> frames of exactly one physics step each.</summary>
     protected void Steps(int steps)
     {
