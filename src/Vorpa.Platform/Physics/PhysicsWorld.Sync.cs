@@ -14,8 +14,11 @@ namespace Vorpa.Platform;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>A move longer than this within one step is a jump, not a motion.</summary>
-    public const float TELEPORT_DISTANCE = 1f;
+    /// <summary>
+    /// A move longer than this within one step is a jump, not a motion. Track movers never go further
+    /// than 1 unit a step; realms recycled or shifted back move hundreds.
+    /// </summary>
+    public const float TELEPORT_DISTANCE = 2f;
 
     /// <summary>A turn larger than this (radians) within one step is a jump, not a motion.</summary>
     public const float TELEPORT_ANGLE = 0.5f;
