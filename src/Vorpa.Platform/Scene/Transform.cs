@@ -98,10 +98,12 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World rotation: the local rotation applied first, then the parent's.</summary>
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : _localRotation * Parent.Rotation;
-        set => LocalRotation = Parent == null ? value : value * Quaternion.Inverse(Parent.Rotation);
+        // System.Numerics multiplies in Hamilton order: a * b applies b first.
+        get => Parent == null ? _localRotation : Parent.Rotation * _localRotation;
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     public Vector3 EulerAngles

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Vorpa.Platform;
+
+/// <summary>Colliders and rigid bodies joining and leaving the world.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<ulong, Collider> _byShape = new();
+    private int _nextColliderId;
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.Shape != null)
+        {
+            return;
+        }
+
+        collider.World = this;
+        collider.Id = ++_nextColliderId;
+        RigidBody? owner = collider.SceneObject.GetComponent<RigidBody>();
+        PhysicsBody body = owner?.Body ?? CreateStaticBody(collider.Transform);
+        Attach(collider, body);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (collider.Shape == null)
+        {
+            return;
+        }
+
+        EndPairsOf(collider);
+        Detach(collider);
+    }
+
+    internal void AddRigidBody(RigidBody rigidBody)
+    {
+        if (rigidBody.Body != null)
+        {
+            return;
+        }
+
+        rigidBody.World = this;
+        JBody engineBody = _world.CreateRigidBody();
+        var body = new PhysicsBody(engineBody, rigidBody.Transform, rigidBody);
+        engineBody.Tag = body;
+        PlaceAtTransform(body);
+        rigidBody.ApplyTo(engineBody);
+        rigidBody.Body = body;
+        AddBody(body);
+
+        // Colliders that joined before the body was enabled stood as static ones; they move over now.
+        IReadOnlyList<Component> components = rigidBody.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Body: { Owner: null } } collider)
+            {
+                Detach(collider);
+                Attach(collider, body);
+            }
+        }
+    }
+
+    internal void RemoveRigidBody(RigidBody rigidBody)
+    {
+        PhysicsBody? body = rigidBody.Body;
+        if (body == null)
+        {
+            return;
+        }
+
+        // Colliders that stay enabled stay in the world as static ones; those about to go with their
+        // object (deactivated or destroyed) leave now.
+        while (body.Colliders.Count > 0)
+        {
+            Collider collider = body.Colliders[^1];
+            if (!collider.IsActiveAndEnabled)
+            {
+                RemoveCollider(collider);
+                continue;
+            }
+
+            Detach(collider);
+            Attach(collider, CreateStaticBody(collider.Transform));
+        }
+
+        rigidBody.Body = null;
+        rigidBody.ForgetMotion();
+        RemoveBody(body);
+    }
+
+    internal void SetKinematic(PhysicsBody body, bool kinematic)
+    {
+        JBody engineBody = body.Body;
+        engineBody.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        engineBody.Velocity = Vector3.Zero;
+        engineBody.AngularVelocity = Vector3.Zero;
+        body.Carry = Vector3.Zero;
+        body.Driven = false;
+    }
+
+    private PhysicsBody CreateStaticBody(Transform transform)
+    {
+        JBody engineBody = _world.CreateRigidBody();
+        engineBody.MotionType = MotionType.Static;
+
+        // Friction is the moving body's choice; a static collider adds none (the engine takes the larger).
+        engineBody.Friction = 0f;
+        var body = new PhysicsBody(engineBody, transform, null);
+        engineBody.Tag = body;
+        PlaceAtTransform(body);
+        AddBody(body);
+        return body;
+    }
+
+    private void PlaceAtTransform(PhysicsBody body)
+    {
+        body.MarkSynced();
+        body.SyncedScale = body.Transform.LossyScale;
+        body.Body.Position = body.SyncedPosition;
+        body.Body.Orientation = body.SyncedRotation;
+    }
+
+    private void AddBody(PhysicsBody body)
+    {
+        body.Index = _bodies.Count;
+        _bodies.Add(body);
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        int last = _bodies.Count - 1;
+        PhysicsBody moved = _bodies[last];
+        _bodies[body.Index] = moved;
+        moved.Index = body.Index;
+        _bodies.RemoveAt(last);
+        body.Index = -1;
+        _world.Remove(body.Body);
+    }
+
+    private void Attach(Collider collider, PhysicsBody body)
+    {
+        ColliderShape shape = BuildShape(collider, body.SyncedScale);
+        collider.Body = body;
+        collider.Shape = shape;
+        body.Colliders.Add(collider);
+        body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        _byShape[shape.ShapeId] = collider;
+        if (body.Owner != null)
+        {
+            body.Body.SetMassInertia(body.Owner.Mass);
+        }
+    }
+
+    private void Detach(Collider collider)
+    {
+        PhysicsBody body = collider.Body!;
+        ColliderShape shape = collider.Shape!;
+        _byShape.Remove(shape.ShapeId);
+        body.Colliders.Remove(collider);
+        collider.Body = null;
+        collider.Shape = null;
+        if (body.Owner == null)
+        {
+            // A static body exists for its one collider only.
+            RemoveBody(body);
+            return;
+        }
+
+        body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Body.SetMassInertia(body.Owner.Mass);
+    }
+
+    /// <summary>Replaces a collider's shape after its size, centre or scale changed; its contact pairs carry on.</summary>
+    private void Rebuild(Collider collider)
+    {
+        PhysicsBody body = collider.Body!;
+        ColliderShape old = collider.Shape!;
+        ColliderShape shape = BuildShape(collider, body.SyncedScale);
+        _byShape.Remove(old.ShapeId);
+        body.Body.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+        collider.Shape = shape;
+        body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        _byShape[shape.ShapeId] = collider;
+        if (body.Owner != null)
+        {
+            body.Body.SetMassInertia(body.Owner.Mass);
+        }
+    }
+
+    private static ColliderShape BuildShape(Collider collider, Vector3 scale)
+    {
+        collider.BuiltCenter = collider.Center;
+        collider.BuiltSize = collider.SizeKey;
+        collider.BuiltTrigger = collider.IsTrigger;
+        return new ColliderShape(collider, collider.CreateShape(scale), collider.Center * scale);
+    }
+}
