@@ -1,0 +1,11 @@
+using Vorpa.Platform;
+
+namespace Zuvik;
+
+/// <summary>The endless track (built with the world and its realms).</summary>
+public sealed partial class World : Component
+{
+    public void SpeedCheck()
+    {
+    }
+}
