@@ -18,14 +18,16 @@ public sealed partial class World
 
     public void SetSpeed(float multiplier) => Mover.Speed = DataStatic.GetInstance()!.InitData.RealmDefaultSpeed * multiplier;
 
+    /// <summary>Queues the realms of the current level and realm kind.</summary>
+    private void SyncQueue() => EnqueueRoute(DataStatic.GetInstance()!.StaticRoute.Get(Level), RealmType, _realmDataQueue);
+
     /// <summary>
-    /// Queues the level's realms: an empty area, the level's normal and hard areas shuffled, an empty area,
-    /// then its bonus areas, two per realm. Ordinary environments come in a shuffled order that spreads the
-    /// five of them evenly; the two tunnels close the level.
+    /// Queues a level's realms: an empty area, the level's normal and hard areas shuffled, an empty area,
+    /// then its bonus areas, two per realm (an odd last area is left out). Ordinary environments come in a
+    /// shuffled order that spreads the five of them evenly; the two tunnels close the level.
     /// </summary>
-    private void SyncQueue()
+    internal static void EnqueueRoute(StaticRouteData row, Enum.Realm realmType, Queue<RealmData> queue)
     {
-        StaticRouteData row = DataStatic.GetInstance()!.StaticRoute.Get(Level);
         var areas = new List<AreaType>(row.AreaCount);
         for (int i = 0; i < row.Normal; i++)
         {
@@ -50,7 +52,7 @@ public sealed partial class World
         int d = Const.DOMAIN_INDEX_ARRAY.Length;
         if (size / 2 < t)
         {
-            throw new InvalidOperationException("The route of level " + Level + " yields " + size + " areas; a level needs at least " + (2 * t) + ".");
+            throw new InvalidOperationException("The route of level " + row.Index + " yields " + size + " areas; a level needs at least " + (2 * t) + ".");
         }
 
         var environments = new List<int>(size / 2);
@@ -63,8 +65,19 @@ public sealed partial class World
         environments.AddRange(Const.TUNNEL_INDEX_ARRAY);
         for (int i = 0; i < environments.Count; i++)
         {
-            _realmDataQueue.Enqueue(new RealmData(RealmType, environments[i], new[] { areas[2 * i], areas[(2 * i) + 1] }));
+            queue.Enqueue(new RealmData(realmType, environments[i], new[] { areas[2 * i], areas[(2 * i) + 1] }));
         }
+    }
+
+    /// <summary>The next description of the route, rising a level first when the queue has run dry.</summary>
+    private RealmData NextRealmData()
+    {
+        if (_realmDataQueue.Count == 0)
+        {
+            Levelup();
+        }
+
+        return _realmDataQueue.Dequeue();
     }
 
     /// <summary>The next level (capped), the next realm kind (always), its route, and the banner a few cycles ahead.</summary>

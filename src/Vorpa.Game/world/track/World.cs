@@ -48,7 +48,7 @@ public sealed partial class World : Component
     /// <summary>The realms in track order; index 0 is the one nearest the start.</summary>
     public IReadOnlyList<Realm> Realms => _realms;
 
-    internal int QueuedRealms => _realmDataQueue.Count;
+    internal IReadOnlyCollection<RealmData> Queue => _realmDataQueue;
 
     public Realm GetRealm(int index) => _realms[index];
 
@@ -94,7 +94,8 @@ public sealed partial class World : Component
         for (int i = 0; i < _realms.Count; i++)
         {
             Realm realm = _realms[i];
-            tasks[i] = realm.Apply(_realmDataQueue.Dequeue());
+            // A level shorter than the track runs into the next one, as a cycle would.
+            tasks[i] = realm.Apply(NextRealmData());
             realm.Transform.Position = i == 0 ? Vector3.Zero : _realms[i - 1].GetNextRealmPosition();
             NotePlaced(realm);
         }
@@ -106,12 +107,7 @@ public sealed partial class World : Component
 
     private async Task CycleNow()
     {
-        if (_realmDataQueue.Count == 0)
-        {
-            Levelup();
-        }
-
-        RealmData realmData = _realmDataQueue.Dequeue();
+        RealmData realmData = NextRealmData();
         Realm realm = _realms[0];
         realm.Transform.Position = _realms[^1].GetNextRealmPosition();
         NotePlaced(realm);
