@@ -39,12 +39,8 @@ public sealed class InterfaceToggleTests : InterfaceTest
         var group = _canvas.AddComponent<InterfaceToggleGroup>();
         InterfaceToggle a = Toggle("A", new Vector2(0, 0), out _);
         InterfaceToggle b = Toggle("B", new Vector2(200, 0), out _);
-        a.Enabled = false;
-        b.Enabled = false;
         a.Group = group;
         b.Group = group;
-        a.Enabled = true;
-        b.Enabled = true;
         a.IsOn = true;
 
         Click(new Vector2(250, 50));

@@ -38,6 +38,7 @@ public sealed class InterfaceToggle : Component, IPointerClick
 
     internal void Set(bool isOn, bool notify)
     {
+        SyncGroup();
         InterfaceToggleGroup? group = Group != null && Group.IsActiveAndEnabled && IsActiveAndEnabled ? Group : null;
         if (!isOn && _isOn && group != null && !group.AllowSwitchOff)
         {
@@ -76,8 +77,7 @@ public sealed class InterfaceToggle : Component, IPointerClick
 
     protected override void OnEnable()
     {
-        _registeredGroup = Group;
-        _registeredGroup?.Add(this);
+        SyncGroup();
         ShowCheckmark();
     }
 
@@ -85,6 +85,20 @@ public sealed class InterfaceToggle : Component, IPointerClick
     {
         _registeredGroup?.Remove(this);
         _registeredGroup = null;
+    }
+
+    /// <summary>Joins the group named by <see cref="Group"/>, which code may change at any time.</summary>
+    private void SyncGroup()
+    {
+        InterfaceToggleGroup? wanted = IsActiveAndEnabled ? Group : null;
+        if (wanted == _registeredGroup)
+        {
+            return;
+        }
+
+        _registeredGroup?.Remove(this);
+        _registeredGroup = wanted;
+        _registeredGroup?.Add(this);
     }
 
     private void ShowCheckmark() => Checkmark?.SetActive(_isOn);
