@@ -88,7 +88,7 @@ public sealed partial class Animator
 
         if (_bound!.Parameters[i].Type != type)
         {
-            Log.Warning("Animator on '" + Name + "': parameter '" + name + "' is a " + _bound.Parameters[i].Type + ", not a " + type + ".");
+            Log.Warning("Animator on '" + Name + "': parameter '" + name + "' is " + _bound.Parameters[i].Type + ", not " + type + ".");
             return -1;
         }
 

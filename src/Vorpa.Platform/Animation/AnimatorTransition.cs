@@ -92,7 +92,7 @@ public sealed class AnimatorTransition
         AnimatorParameter p = _machine.GetParameter(parameter);
         if (p.Type is not (AnimatorParameterType.Int or AnimatorParameterType.Float))
         {
-            throw new ArgumentException("Parameter '" + parameter + "' is a " + p.Type + "; a comparison needs an Int or a Float.", nameof(parameter));
+            throw new ArgumentException("Parameter '" + parameter + "' is " + p.Type + "; a comparison needs an Int or a Float.", nameof(parameter));
         }
 
         if (!numberOnly && p.Type == AnimatorParameterType.Float)
@@ -109,7 +109,7 @@ public sealed class AnimatorTransition
         AnimatorParameter p = _machine.GetParameter(name);
         if (p.Type != type && p.Type != alsoAllowed)
         {
-            throw new ArgumentException("Parameter '" + name + "' is a " + p.Type + ", not a " + type + ".", nameof(name));
+            throw new ArgumentException("Parameter '" + name + "' is " + p.Type + ", not " + type + ".", nameof(name));
         }
 
         return p;
