@@ -59,7 +59,7 @@ public sealed partial class ParticleSystem : Component
 
     public ParticleBlend Blend = ParticleBlend.Alpha;
 
-    /// <summary>Seeds the system's own generator when it is created: the same seed gives the same particles.</summary>
+    /// <summary>Seeds the system's own generator at its first emission: the same seed gives the same particles.</summary>
     public int Seed = 1;
 
     public bool UseUnscaledTime;
@@ -68,7 +68,8 @@ public sealed partial class ParticleSystem : Component
     private int _live;
     private float _emitted;
     private float _owed;
-    private ParticleRandom _random = new(1);
+    private ParticleRandom _random;
+    private bool _seeded;
 
     /// <summary>Emission is running (particles alive after <see cref="Stop"/> do not count).</summary>
     public bool IsPlaying { get; private set; }
@@ -105,6 +106,12 @@ public sealed partial class ParticleSystem : Component
             return;
         }
 
+        if (!_seeded)
+        {
+            _random = new ParticleRandom(Seed);
+            _seeded = true;
+        }
+
         Matrix4x4 world = Space == ParticleSpace.World ? Transform.WorldMatrix : Matrix4x4.Identity;
         Quaternion rotation = Space == ParticleSpace.World ? Transform.Rotation : Quaternion.Identity;
         for (int i = 0; i < count && _live < _particles.Length; i++)
@@ -123,8 +130,6 @@ public sealed partial class ParticleSystem : Component
         size = StartSize + ((EndSize - StartSize) * t);
         color = Color.Lerp(StartColor, EndColor, t);
     }
-
-    protected override void OnCreate() => _random = new ParticleRandom(Seed);
 
     protected override void OnEnable()
     {
