@@ -25,6 +25,7 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Seconds a play emits for; 0 emits until <see cref="Stop"/>.</summary>
     public float Duration;
 
+    /// <summary>Plays at every enable, the first one included (fields set after adding the component count).</summary>
     public bool PlayOnEnable;
 
     public float LifetimeMin = 1f;
@@ -135,6 +136,15 @@ public sealed partial class ParticleSystem : Component
     {
         Runtime.Current.ParticleSystems.Add(this);
         if (PlayOnEnable)
+        {
+            Play();
+        }
+    }
+
+    protected override void OnFirstRun()
+    {
+        // A component added in code is enabled before its fields are set; catch up before the first frame.
+        if (PlayOnEnable && !IsPlaying)
         {
             Play();
         }

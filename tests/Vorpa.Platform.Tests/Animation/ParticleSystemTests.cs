@@ -137,6 +137,19 @@ public sealed class ParticleSystemTests : HostTest
     }
 
     [Fact]
+    public void Play_on_enable_set_after_adding_the_component_plays_before_the_first_frame()
+    {
+        ParticleSystem system = AddSystem();
+        system.BurstCount = 3;
+        system.PlayOnEnable = true;
+
+        Host.Step(FRAME);
+
+        Assert.True(system.IsPlaying);
+        Assert.Equal(3, system.LiveCount);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_particles_and_another_seed_other_ones()
     {
         Vector3[] Run(int seed)
