@@ -146,6 +146,7 @@ public static class Program
             }
             else
             {
+                DeviceChecks.Current = new DesktopDeviceChecks(options.Television);
                 GameBootstrap.Install(runtime, options);
             }
 

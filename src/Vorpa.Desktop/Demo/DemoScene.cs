@@ -6,7 +6,7 @@ namespace Vorpa.Desktop;
 /// <summary>
 /// A developer's scene (--demo-scene) with one of everything the renderer draws: every primitive, a custom
 /// mesh with vertex colours, a textured quad, emission, an unlit and a transparent surface, fog, and a
-/// canvas with flat, rounded and round images and texts in several alignments, and a looping and an overlapping sound. For checking the backend
+/// canvas with flat, rounded and round images and texts in several alignments, particles and an animated box, and a looping and an overlapping sound. For checking the backend
 /// by eye; the game never opens it.
 /// </summary>
 public static class DemoScene
@@ -54,6 +54,7 @@ public static class DemoScene
         MeshRenderer board = Shape("Checker (texture)", Mesh.Plane, new Vector3(-4f, 0.01f, 9f), new Vector3(3f, 1f, 3f), Color.White);
         board.Texture = Checker();
 
+        DemoEffects.Build();
         BuildCanvas(FindFont(assetsDirectory, "Bebas"), FindFont(assetsDirectory, "Calibri"));
         new SceneObject("Sound").AddComponent<DemoSound>();
     }

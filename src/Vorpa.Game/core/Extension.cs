@@ -4,7 +4,7 @@ using Newtonsoft.Json;
 namespace Zuvik;
 
 /// <summary>Collection, text and number helpers shared across the game.</summary>
-public static class Extension
+public static partial class Extension
 {
     /// <summary>Shuffles in place with the shared generator (<see cref="SharedRandom"/>).</summary>
     public static void Shuffle<T>(this List<T> list) => ShuffleItems(list, SharedRandom.Current);

@@ -15,6 +15,11 @@ public static class GameBootstrap
             Settings.LoadFile(options.DataDirectory);
         }
 
+        if (options.Seed is int seed)
+        {
+            SharedRandom.Seed(seed);
+        }
+
         GameFonts.AssetsDirectory = options.AssetsDirectory;
         runtime.Store = PreferencesStore.OpenIn(DataDirectory.Resolve(options.DataDirectory));
         GameAssets.Register(runtime.Assets, options);

@@ -1,7 +1,7 @@
 namespace Zuvik;
 
 /// <summary>Device checks, digit splitting and hexadecimal text.</summary>
-public static class Helper
+public static partial class Helper
 {
     public static bool IsAndroidTv() => DeviceChecks.Current.IsAndroidTv();
 

@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Zuvik;
 
 /// <summary>One-shot callbacks, clock text, range mapping and member-wise copying.</summary>
-public static class Util
+public static partial class Util
 {
     /// <summary>
     /// Calls a stored callback once: the reference is cleared before the call, so the callback may

@@ -73,6 +73,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _textures.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
+        DisposeParticles();
         unsafe
         {
             RL.MemFree(_material.Maps);

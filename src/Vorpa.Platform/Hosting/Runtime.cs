@@ -10,8 +10,9 @@ public interface IPhysicsSimulation
 
 /// <summary>
 /// The running platform: clock, input, scenes, routines, assets, audio and drawing, and the frame loop
-/// both hosts drive. A frame: sample the clock, read input, first-run steps, fixed physics steps for the
-/// scaled elapsed time, frame updates, routines, task continuations, end of frame, scene switches, drawing.
+/// both hosts drive. A frame: sample the clock, read input, first-run steps, interface layout and pointer
+/// events, fixed physics steps for the scaled elapsed time, frame updates, routines, task continuations, end
+/// of frame, interface layout, scene switches, drawing.
 /// </summary>
 public sealed partial class Runtime
 {
@@ -36,6 +37,7 @@ public sealed partial class Runtime
         Routines = new RoutineScheduler(this);
         Scenes = new SceneLoader(this);
         Context = new MainThreadContext(this, Environment.CurrentManagedThreadId);
+        Interface = new InterfaceSystem(this);
     }
 
     /// <summary>The runtime the current host drives. Game code reaches the platform through it.</summary>
@@ -76,7 +78,11 @@ public sealed partial class Runtime
 
     public RegistrySet<Canvas> Canvases { get; } = new();
 
+    public InterfaceSystem Interface { get; }
+
     public RegistrySet<AudioSource> AudioSources { get; } = new();
+
+    public RegistrySet<ParticleSystem> ParticleSystems { get; } = new();
 
     /// <summary>Exceptions caught in component steps, routines and continuations.</summary>
     public int ExceptionCount { get; private set; }
@@ -139,12 +145,14 @@ public sealed partial class Runtime
         InputSource?.Poll(Input, Clock.FrameCount);
 
         RunStarts();
+        Interface.BeginFrame();
         RunPhysics();
         RunFrameUpdates();
         Routines.ResumeFrame();
         Context.Drain();
         RunEndOfFrame();
         Routines.ResumeEndOfFrame();
+        Interface.EndFrame();
         Scenes.Update();
         AdvanceAudio();
 

@@ -14,6 +14,12 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
 }
 
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}
+
 /// <summary>
 /// Placement of an interface element inside its parent's rectangle: anchors (fractions of the parent),
 /// a pivot (fraction of itself), a position of the pivot relative to the anchors, and a size added to the
@@ -39,6 +45,33 @@ public sealed class InterfaceRect : Component
         SizeDelta = Vector2.Zero;
         AnchoredPosition = Vector2.Zero;
     }
+
+    /// <summary>
+    /// The pivot's offset from the parent rectangle's pivot, in canvas units. Setting it moves the element
+    /// by changing <see cref="AnchoredPosition"/>.
+    /// </summary>
+    public Vector2 LocalPosition
+    {
+        get => AnchorPivot() + AnchoredPosition - ParentPivotPoint();
+        set => AnchoredPosition = value + ParentPivotPoint() - AnchorPivot();
+    }
+
+    /// <summary>Gives the rectangle this width or height whatever its anchors span, keeping the anchors.</summary>
+    public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
+    {
+        Rect parent = ParentRect();
+        if (axis == RectAxis.Horizontal)
+        {
+            SizeDelta = new Vector2(size - (parent.Width * (AnchorMax.X - AnchorMin.X)), SizeDelta.Y);
+        }
+        else
+        {
+            SizeDelta = new Vector2(SizeDelta.X, size - (parent.Height * (AnchorMax.Y - AnchorMin.Y)));
+        }
+    }
+
+    /// <summary>Whether a window position (pixels, origin bottom left) lies inside the drawn rectangle.</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint) => GetDrawnRect().Contains(Canvas.ScreenToCanvas(screenPoint));
 
     /// <summary>The element's rectangle in canvas units, before scaling.</summary>
     public Rect GetRect()
@@ -79,7 +112,8 @@ public sealed class InterfaceRect : Component
 
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
 
-    private Rect ParentRect()
+    /// <summary>The rectangle this one is placed in: the parent element's, or the canvas.</summary>
+    internal Rect ParentRect()
     {
         Transform? parent = Transform.Parent;
         if (parent == null)
@@ -98,5 +132,21 @@ public sealed class InterfaceRect : Component
         Canvas? canvas = parent.SceneObject.GetComponentInParent<Canvas>();
         Vector2 full = canvas?.Size ?? new Vector2(1920f, Canvas.REFERENCE_HEIGHT);
         return new Rect(0, 0, full.X, full.Y);
+    }
+
+    private Vector2 AnchorPivot()
+    {
+        Rect parent = ParentRect();
+        Vector2 min = new(parent.X + (parent.Width * AnchorMin.X), parent.Y + (parent.Height * AnchorMin.Y));
+        Vector2 max = new(parent.X + (parent.Width * AnchorMax.X), parent.Y + (parent.Height * AnchorMax.Y));
+        return min + ((max - min) * Pivot);
+    }
+
+    private Vector2 ParentPivotPoint()
+    {
+        Rect parent = ParentRect();
+        InterfaceRect? parentRect = Transform.Parent?.SceneObject.GetComponent<InterfaceRect>();
+        Vector2 pivot = parentRect?.Pivot ?? new Vector2(0.5f, 0.5f);
+        return new Vector2(parent.X + (parent.Width * pivot.X), parent.Y + (parent.Height * pivot.Y));
     }
 }

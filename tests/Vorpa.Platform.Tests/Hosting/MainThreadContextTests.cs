@@ -13,7 +13,8 @@ public sealed class MainThreadContextTests : HostTest
 
         async Task Work()
         {
-            await Task.Run(() => Thread.SpinWait(1000)).ConfigureAwait(true);
+            // Still running when awaited, so the continuation is posted rather than run inline.
+            await Task.Delay(20).ConfigureAwait(true);
             resumedOn = Environment.CurrentManagedThreadId;
             resumedInFrame = Host.Frame;
         }

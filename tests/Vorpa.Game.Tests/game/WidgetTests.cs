@@ -1,0 +1,116 @@
+using System.Numerics;
+using Vorpa.Platform;
+using Zuvik;
+
+namespace Vorpa.Game.Tests.Game;
+
+public sealed class WidgetTests : GameTest
+{
+    [Fact]
+    public void A_counter_slides_from_120_to_0_in_about_two_thirds_of_a_second_and_reports_0_2_s_later()
+    {
+        (SlidingNumber counter, InterfaceText text) = Counter();
+        int finished = 0;
+        counter.OnFinishSliding.AddListener(() => finished++);
+        counter.SetNumber(120);
+        Host.RunSeconds(1.0);
+        Assert.Equal("120", text.Text);
+        Host.RunSeconds(0.3);
+        finished = 0;
+
+        counter.SetNumber(0);
+        Host.RunSeconds(0.3);
+        Assert.InRange(counter.ShownNumber, 1f, 119f);
+        Assert.Equal(0f, counter.GetNumber());
+        Host.RunSeconds(0.39);
+        Assert.Equal("0", text.Text);
+        Assert.Equal(0, finished);
+        Host.RunSeconds(0.22);
+        Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void Two_additions_in_consecutive_frames_end_at_their_sum()
+    {
+        (SlidingNumber counter, InterfaceText text) = Counter();
+        counter.AddToNumber(10);
+        Host.RunFrames(1);
+        float shownAfterFirst = counter.ShownNumber;
+        counter.AddToNumber(10);
+        Assert.Equal(20f, counter.GetNumber());
+        Host.RunFrames(1);
+        Assert.True(counter.ShownNumber > shownAfterFirst);
+        Host.RunSeconds(1.0);
+        Assert.Equal("20", text.Text);
+    }
+
+    [Fact]
+    public void A_countdown_of_zero_calls_back_at_once_and_hides_the_timer()
+    {
+        CountdownTimer timer = Timer();
+        int called = 0;
+        timer.StartCountdown(0, () => called++);
+        Assert.Equal(1, called);
+        Assert.False(timer.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_countdown_ticks_each_second_and_a_new_one_replaces_the_running_one()
+    {
+        RegisterGame();
+        Await(Manager.GetInstance()!.LoadAssetsAsync());
+        Manager.GetInstance()!.Audio.Routing = static _ => Enum.AudioSource.SFX;
+        CountdownTimer timer = Timer();
+        var calls = new List<string>();
+        timer.StartCountdown(3, () => calls.Add("first"));
+        Host.RunSeconds(1.5);
+        timer.StartCountdown(2, () => calls.Add("second"));
+        Host.RunSeconds(1.9);
+        Assert.Empty(calls);
+        Host.RunSeconds(0.2);
+        Assert.Equal(["second"], calls);
+        Assert.False(timer.SceneObject.ActiveSelf);
+        Assert.Equal(4, Host.Audio.Events.Count(e => e.What == "play" && e.ClipName == "NumberCount"));
+    }
+
+    [Fact]
+    public void A_header_slides_by_its_distance_and_resets_to_where_it_was_created()
+    {
+        var obj = new SceneObject("Header");
+        obj.SetActive(false);
+        var rect = obj.AddComponent<InterfaceRect>();
+        rect.AnchoredPosition = new Vector2(10, 20);
+        var slide = obj.AddComponent<TransitionAnimation>();
+        slide.Type = TransitionAnimation.Direction.Up;
+        slide.Distance = 100;
+        slide.Duration = 0.5f;
+        obj.SetActive(true);
+
+        slide.Play();
+        Host.RunSeconds(0.25);
+        Assert.InRange(rect.AnchoredPosition.Y, 60f, 80f);
+        Host.RunSeconds(0.4);
+        Assert.Equal(new Vector2(10, 120), rect.AnchoredPosition);
+        slide.ResetAnimation();
+        Assert.Equal(new Vector2(10, 20), rect.AnchoredPosition);
+    }
+
+    private (SlidingNumber, InterfaceText) Counter()
+    {
+        var obj = new SceneObject("Counter");
+        obj.AddComponent<InterfaceRect>();
+        var text = obj.AddComponent<InterfaceText>();
+        var counter = obj.AddComponent<SlidingNumber>();
+        counter.Text = text;
+        return (counter, text);
+    }
+
+    private CountdownTimer Timer()
+    {
+        var obj = new SceneObject("Countdown");
+        var timer = obj.AddComponent<CountdownTimer>();
+        timer.SetHost(new SceneObject("Host").AddComponent<RectSwapper>());
+        obj.SetActive(false);
+        return timer;
+    }
+}
