@@ -3,17 +3,18 @@ namespace Zuvik;
 /// <summary>The track's part of the game screen's start-up.</summary>
 public sealed partial class GameScreen
 {
-    /// <summary>Developer run: the mover starts as soon as the track is built.</summary>
+    /// <summary>Developer run: the game starts as soon as the track is built, and starts again after a death.</summary>
     public bool Autoplay;
 
     protected override async Task StartAsync()
     {
         await DataSelf.GetInstance()!.InitializeAsync();
         await DataStatic.GetInstance()!.InitializeAsync();
+        await PrepareBallsAsync();
         await World.DefaultRealm();
         if (Autoplay)
         {
-            World.StartMove();
+            StartBalls();
         }
 
         await base.StartAsync();

@@ -4,18 +4,18 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>
-/// The game scene: the game screen, the world with its realm pool, and the mover that carries the view
-/// and the two balls along the track. The balls are plain stand-ins until the ball controller arrives.
+/// The game scene: the game screen, the world with its realm pool, the mover that carries the view and
+/// the two balls along the track, and the touch areas that make the balls jump.
 /// </summary>
 public static class GameSceneBuilder
 {
-    public const string PLAYER_TAG = "Player";
+    public const string PLAYER_TAG = BallController.PLAYER_TAG;
 
     /// <summary>The view rides behind and above the two lanes, looking ahead and slightly down.</summary>
     public static readonly Vector3 CAMERA_OFFSET = new(0, 6f, -9.5f);
     public const float CAMERA_PITCH = 20f;
 
-    public const float BALL_RADIUS = 0.5f;
+    public const float BALL_RADIUS = BallTemplates.RADIUS;
 
     public static void Build(Scene scene) => Build(scene, new GameOptions());
 
@@ -29,6 +29,8 @@ public static class GameSceneBuilder
         scene.Lighting.FogStart = 40f;
         scene.Lighting.FogEnd = 150f;
 
+        PhysicsWorld.For(Runtime.Current).Gravity = new Vector3(0, -BallController.GRAVITY, 0);
+
         var sun = new SceneObject("Directional Light");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0);
         sun.AddComponent<DirectionalLight>().Intensity = 1.0f;
@@ -40,15 +42,22 @@ public static class GameSceneBuilder
         screen.Autoplay = options.Autoplay;
         screen.LevelTextInfo = SceneObject.Create("Level Text", screenObject.Transform).AddComponent<LevelTextInfo>();
 
-        ForwardInfinite mover = BuildMover();
+        ForwardInfinite mover = BuildMover(screen);
         screen.World = BuildWorld(mover);
+        BallRigBuilder.BuildStartRoad();
+        screen.TouchObject = BallRigBuilder.BuildTouchAreas(screen.BallList);
+        screen.TouchObject.SetActive(false);
+        if (options.Autoplay)
+        {
+            screenObject.AddComponent<Autopilot>().Screen = screen;
+        }
 
         mover.SceneObject.SetActive(true);
         screen.World.SceneObject.SetActive(true);
         screenObject.SetActive(true);
     }
 
-    private static ForwardInfinite BuildMover()
+    private static ForwardInfinite BuildMover(GameScreen screen)
     {
         var obj = new SceneObject("Mover");
         obj.SetActive(false);
@@ -65,31 +74,10 @@ public static class GameSceneBuilder
 
         for (int lane = 0; lane < 2; lane++)
         {
-            BuildBallStandIn(obj, lane);
+            screen.BallList[lane] = BallRigBuilder.BuildBall(obj, lane);
         }
 
         return mover;
-    }
-
-    /// <summary>
-    /// A plain ball riding its lane: a dynamic body (so the realm's triggers see it) that may only move up
-    /// and down, without gravity, so it neither falls into holes nor leaves the triggers' reach.
-    /// </summary>
-    private static void BuildBallStandIn(SceneObject mover, int lane)
-    {
-        SceneObject ball = SceneObject.Create("Ball " + lane, mover.Transform);
-        ball.Tag = PLAYER_TAG;
-        ball.Transform.LocalPosition = new Vector3(lane == 0 ? -RealmTemplate.LANE_OFFSET : RealmTemplate.LANE_OFFSET, BALL_RADIUS + 0.05f, 0);
-        MeshRenderer look = ball.AddComponent<MeshRenderer>();
-        look.Mesh = Mesh.Sphere;
-        look.Color = lane == 0 ? Palette.Cyan : Palette.Magenta;
-        look.Emission = look.Color * 0.15f;
-        ball.Transform.LocalScale = new Vector3(2 * BALL_RADIUS);
-        SphereCollider shape = ball.AddComponent<SphereCollider>();
-        shape.Radius = 0.5f;
-        RigidBody body = ball.AddComponent<RigidBody>();
-        body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation;
-        body.UseGravity = false;
     }
 
     private static World BuildWorld(ForwardInfinite mover)

@@ -2,7 +2,7 @@ using Vorpa.Platform;
 
 namespace Zuvik;
 
-/// <summary>The track's addresses: the realm, the road tiles, and stand-ins for looks still to come.</summary>
+/// <summary>The track's addresses: the realm, the road tiles, the obstacles, and stand-ins for looks still to come.</summary>
 public static class WorldTemplates
 {
     public static void Register(AssetCatalogue catalogue)
@@ -10,7 +10,7 @@ public static class WorldTemplates
         ArgumentNullException.ThrowIfNull(catalogue);
         catalogue.Register(RealmTemplate.ADDRESS, RealmTemplate.Build);
         RoadTemplates.Register(catalogue);
-        StandInObstacles.Register(catalogue);
+        ObstacleTemplates.Register(catalogue);
         StandInEnvironments.Register(catalogue);
     }
 }

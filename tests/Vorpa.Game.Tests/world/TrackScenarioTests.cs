@@ -3,7 +3,10 @@ using Zuvik;
 
 namespace Vorpa.Game.Tests.World;
 
-/// <summary>The real game scene, the mover started by the autoplay option, the balls driving every cycle through the realms' triggers.</summary>
+/// <summary>
+/// The real game scene, the game started by the autoplay option, the balls (jumped by the autopilot)
+/// driving every cycle through the realms' triggers.
+/// </summary>
 public sealed class TrackScenarioTests : TrackTest
 {
     [Fact]
@@ -38,6 +41,8 @@ public sealed class TrackScenarioTests : TrackTest
             Assert.True(world.MaxRealmZ <= limit, "a realm stood at " + world.MaxRealmZ + " at frame " + frame);
         }
 
+        // Every level's layouts were passed jump by jump: no death, so the track never started over.
+        Assert.Equal(0, Screen.Deaths);
         Assert.Equal(0, Runtime.ExceptionCount);
         Assert.DoesNotContain(Logs.Lines, l => l.Level == LogLevel.Error);
         Assert.Equal(Data.InitData.RealmLevelMax, world.Level);

@@ -1,0 +1,42 @@
+using Vorpa.Platform;
+
+namespace Zuvik;
+
+/// <summary>The arrow keys and the remote's centre button, each frame: only the first key pressed, in that order, fires.</summary>
+public sealed class JoystickTrigger : Component
+{
+    public CallbackList LeftEvent = new();
+
+    public CallbackList RightEvent = new();
+
+    public CallbackList UpEvent = new();
+
+    public CallbackList DownEvent = new();
+
+    public CallbackList CenterEvent = new();
+
+    protected override void OnFrame()
+    {
+        InputState input = Runtime.Current.Input;
+        if (input.GetKeyDown(Key.Left))
+        {
+            LeftEvent.Invoke();
+        }
+        else if (input.GetKeyDown(Key.Right))
+        {
+            RightEvent.Invoke();
+        }
+        else if (input.GetKeyDown(Key.Up))
+        {
+            UpEvent.Invoke();
+        }
+        else if (input.GetKeyDown(Key.Down))
+        {
+            DownEvent.Invoke();
+        }
+        else if (input.GetKeyDown(Key.Select))
+        {
+            CenterEvent.Invoke();
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using Vorpa.Platform;
+
+namespace Zuvik;
+
+/// <summary>
+/// A coin over the road. A ball that takes it pays <c>CoinAmount</c>, counts a coin achievement and hides
+/// it until the world's next cycle, so a slot that keeps the coin through a rebuild shows it again.
+/// </summary>
+public sealed class CoinObstacle : Component
+{
+    /// <summary>The visible coin; its trigger sits on it, so a hidden coin cannot be taken twice.</summary>
+    public SceneObject? CoinObject;
+
+    private GameScreen? _game;
+    private World? _world;
+
+    /// <summary>Bound to the enter list of the coin's trigger relay.</summary>
+    public void AddCoin(Collider other)
+    {
+        if (!SceneObject.ActiveInHierarchy || other == null || !other.SceneObject.CompareTag(BallController.PLAYER_TAG))
+        {
+            return;
+        }
+
+        _game ??= GameScreen.Current;
+        _game?.CoinIncrease();
+        other.SceneObject.GetComponent<BallController>()?.PlayCoinEffect();
+        AchievementData? achievement = DataSelf.GetInstance()?.Achievement;
+        if (achievement != null)
+        {
+            achievement[AchievementType.ZuvikCoin] = achievement[AchievementType.ZuvikCoin] + 1;
+        }
+
+        Manager.GetInstance()!.Audio.PlayOneShot(Enum.Sound.CollectCoin);
+        CoinObject?.SetActive(false);
+    }
+
+    public void ResetState() => CoinObject?.SetActive(true);
+
+    protected override void OnEnable()
+    {
+        _game ??= GameScreen.Current;
+        _world = _game?.World;
+        _world?.OnCycle.AddListener(ResetState);
+    }
+
+    protected override void OnDisable()
+    {
+        _world?.OnCycle.RemoveListener(ResetState);
+        _world = null;
+    }
+}
