@@ -50,8 +50,8 @@ public static class BallTemplates
         rotator.IsClockWise = false;
         model.Rotator = rotator;
 
-        // The sphere's poles lie on the rolling axis, so its picture wraps round the way it rolls.
-        Vector3 poles = new(0, 0, 90f);
+        // The sphere mesh has its poles on its z axis: turned onto the rolling axis, its picture wraps round the way it rolls.
+        Vector3 poles = new(0, 90f, 0);
         MeshRenderer shell = Sphere(spin, "Shell", 2f * RADIUS, poles, skin.Tint);
         if (skin.Faceted)
         {

@@ -4,8 +4,10 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>
-/// The ball skins' pictures, wrapped around a sphere whose poles lie on the rolling axis: u runs round the
-/// rolling direction, v from one side's hub to the other's. Overlays are the lines that glow, on clear.
+/// The ball skins' pictures, wrapped around a sphere whose poles lie on the rolling axis. Painted here as u
+/// round the rolling direction and v from one side's hub to the other's; the sphere mesh takes its first
+/// texture coordinate from pole to pole, so the picture is stored turned a quarter (see <see cref="Paint"/>).
+/// Overlays are the lines that glow, on clear.
 /// </summary>
 public static class BallTextures
 {
@@ -140,7 +142,8 @@ public static class BallTextures
         return Color.Lerp(Color.FromHex("#7DF9FF"), Color.FromHex("#FFF6A0"), bolt).WithAlpha(bolt);
     });
 
-    private static Texture Paint(string name, Func<float, float, Color> shade) => TexturePainter.Paint(name, WIDTH, HEIGHT, shade);
+    private static Texture Paint(string name, Func<float, float, Color> shade) =>
+        TexturePainter.Paint(name, HEIGHT, WIDTH, (across, around) => shade(around, across));
 
     private static float Frac(float x) => x - MathF.Floor(x);
 
@@ -188,11 +191,11 @@ public static class BallTextures
     {
         float best = 0f;
         centre = 0f;
-        for (int i = 0; i < 26; i++)
+        for (int i = 0; i < 18; i++)
         {
             Vector3 c = Seed(i, 31);
             float d = Vector3.Distance(p, c);
-            if (d > 0.32f)
+            if (d > 0.45f)
             {
                 continue;
             }
@@ -201,7 +204,7 @@ public static class BallTextures
             Vector3 t2 = Vector3.Cross(c, t1);
             Vector3 q = p - c;
             float angle = MathF.Atan2(Vector3.Dot(q, t2), Vector3.Dot(q, t1)) + i;
-            float size = 0.16f + (0.08f * TexturePainter.Hash(i, 5, 31));
+            float size = 0.26f + (0.1f * TexturePainter.Hash(i, 5, 31));
             float radius = size * (0.55f + (0.45f * MathF.Abs(MathF.Cos(2.5f * angle))));
             best = MathF.Max(best, TexturePainter.Smooth(radius - d, 0.02f));
             centre = MathF.Max(centre, TexturePainter.Smooth((size * 0.22f) - d, 0.02f));

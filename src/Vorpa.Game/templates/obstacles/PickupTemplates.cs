@@ -60,8 +60,8 @@ public static class PickupTemplates
         RotateInfinite spin = ring.AddComponent<RotateInfinite>();
         spin.Type = RotateInfinite.Direction.Y;
         spin.Speed = 160f;
-        ObstacleLook.Piece(ring, "Band", Mesh.Torus, Vector3.Zero, new Vector3(1.25f, 1.8f, 1.25f), Palette.Violet, 0.9f).Transform.LocalEulerAngles = new Vector3(70f, 0, 0);
-        ObstacleLook.Piece(ring, "Band", Mesh.Torus, Vector3.Zero, new Vector3(1.1f, 1.6f, 1.1f), Palette.Magenta, 0.9f).Transform.LocalEulerAngles = new Vector3(-70f, 0, 0);
+        ObstacleLook.Piece(ring, "Band", Mesh.Torus, Vector3.Zero, new Vector3(1.3f, 1.6f, 1.3f), Palette.Violet, 0.9f).Transform.LocalEulerAngles = new Vector3(25f, 0, 15f);
+        ObstacleLook.Piece(ring, "Band", Mesh.Torus, Vector3.Zero, new Vector3(1.1f, 1.4f, 1.1f), Palette.Magenta, 0.9f).Transform.LocalEulerAngles = new Vector3(-25f, 0, -15f);
 
         var clip = new AnimationClip("Pulse", 0.8f, loop: true);
         clip.Curve("Pulse", AnimatedProperty.LocalScale)
