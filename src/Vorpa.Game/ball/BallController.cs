@@ -36,6 +36,9 @@ public sealed partial class BallController : Component
     /// <summary>Invisible: only up and down is left, so nothing pushes the ball out of its lane.</summary>
     public const BodyConstraints INVISIBLE_CONSTRAINTS = BodyConstraints.FreezeRotation | BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ;
 
+    /// <summary>Upward speed, relative to the ground touched, above which the ball is leaving it rather than landing.</summary>
+    public const float LIFT_OFF_SPEED = 1f;
+
     public float JumpForce = JUMP_FORCE;
 
     /// <summary>The shield shown while invisible, with the animations "On", "Standby", "Hurry" and "Off".</summary>
@@ -126,10 +129,14 @@ public sealed partial class BallController : Component
         Manager.GetInstance()!.Audio.PlayClip(Enum.Sound.BallJump);
     }
 
-    /// <summary>Bound to the ball's collision relay (enter and stay): landing on, or rolling onto, ground re-arms the jump.</summary>
+    /// <summary>
+    /// Bound to the ball's collision relay (enter and stay): landing on, or rolling onto, ground re-arms the
+    /// jump. The road the ball has just jumped off still touches it for a step or two; a contact the ball
+    /// is rising away from is no landing.
+    /// </summary>
     public void SetInGround(Contact collision)
     {
-        if (_isInGround || collision == null || !collision.OtherObject.CompareTag(GROUND_TAG))
+        if (_isInGround || collision == null || !collision.OtherObject.CompareTag(GROUND_TAG) || collision.RelativeVelocity.Y > LIFT_OFF_SPEED)
         {
             return;
         }

@@ -17,7 +17,8 @@ public sealed class CoinObstacle : Component
     /// <summary>Bound to the enter list of the coin's trigger relay.</summary>
     public void AddCoin(Collider other)
     {
-        if (!SceneObject.ActiveInHierarchy || other == null || !other.SceneObject.CompareTag(BallController.PLAYER_TAG))
+        // A coin already taken (hidden) never pays again, whoever calls.
+        if (!SceneObject.ActiveInHierarchy || CoinObject is { ActiveSelf: false } || other == null || !other.SceneObject.CompareTag(BallController.PLAYER_TAG))
         {
             return;
         }

@@ -84,13 +84,13 @@ public class WallObstacle : Component
 
     protected override void OnDisable()
     {
-        if (_routine is { IsRunning: true })
+        // The object's deactivation may already have stopped the routine: it is still owed its restore.
+        if (_routine != null)
         {
             _routine.Stop();
+            _routine = null;
             ResetCollider();
         }
-
-        _routine = null;
     }
 
     private IEnumerator Restore()
