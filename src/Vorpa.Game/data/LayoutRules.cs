@@ -26,15 +26,13 @@ public sealed record LayoutProblem(LayoutRule Rule, AreaType Type, int Index, fl
 
 /// <summary>
 /// What makes an area layout passable by a ball that jumps: the rules every shipped layout is held to
-/// at every level's speed. A jump keeps the ball off the ground for <see cref="AirTime"/> seconds, so at
+/// at every level's speed. A jump keeps the ball off the ground for <see cref="AirTime"/> seconds (the
+/// game's is <see cref="BallController.AIR_TIME"/>), so at
 /// speed v it covers v × AirTime units of track; rows are <see cref="Const.OBSTACLE_SIZE"/> units apart
 /// and the two lanes are played by two balls independently.
 /// </summary>
 public sealed class LayoutRules
 {
-    /// <summary>The air time assumed until the ball's jump is tuned.</summary>
-    public const float ASSUMED_AIR_TIME = 0.9f;
-
     public LayoutRules(float airTime)
     {
         if (!(airTime > 0) || !float.IsFinite(airTime))

@@ -30,7 +30,7 @@ public class ShippedDataTests : QuietLogTest
     public async Task Every_shipped_layout_passes_the_passability_rules_at_every_speed()
     {
         StaticTables tables = await TestAssets.LoadShippedAsync();
-        var rules = new LayoutRules(LayoutRules.ASSUMED_AIR_TIME);
+        var rules = new LayoutRules(BallController.AIR_TIME);
 
         List<LayoutProblem> problems = rules.CheckAll(tables.StaticArea, tables.StaticRoute, tables.InitData);
 
