@@ -21,6 +21,7 @@ public static class GameBootstrap
         }
 
         GameFonts.AssetsDirectory = options.AssetsDirectory;
+        UtilText.Translate = GameText.Translate;
         runtime.Store = PreferencesStore.OpenIn(DataDirectory.Resolve(options.DataDirectory));
         GameAssets.Register(runtime.Assets, options);
         runtime.Scenes.Register((int)Enum.Scene.Splash, Enum.Scene.Splash.ToString(), SplashSceneBuilder.Build);
@@ -32,5 +33,25 @@ public static class GameBootstrap
     public static void AddReportFields(IDictionary<string, object?> report)
     {
         ArgumentNullException.ThrowIfNull(report);
+        report["popups"] = Runtime.HasCurrent ? PopupReport() : new List<Dictionary<string, object?>>();
+    }
+
+    /// <summary>The popup stack, bottom first: each popup's type and the title and text it shows.</summary>
+    private static List<Dictionary<string, object?>> PopupReport()
+    {
+        PopupBase[] topFirst = PopupBase.PopupStack.ToArray();
+        var popups = new List<Dictionary<string, object?>>(topFirst.Length);
+        for (int i = topFirst.Length - 1; i >= 0; i--)
+        {
+            PopupBase popup = topFirst[i];
+            popups.Add(new Dictionary<string, object?>
+            {
+                ["type"] = popup.GetType().Name,
+                ["title"] = popup.IsDestroyed ? string.Empty : popup.ShownTitle,
+                ["text"] = popup.IsDestroyed ? string.Empty : popup.ShownText,
+            });
+        }
+
+        return popups;
     }
 }

@@ -61,6 +61,7 @@ public static class GameSceneBuilder
         InterfaceRect hint = InterfaceBuilder.At(canvas, "Hint", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(1200, 60));
         InterfaceBuilder.Text(hint, "TWO BALLS  ·  TWO LANES  ·  ONE RUN", GameFonts.Get(Enum.Font.Bebas), 44, Palette.Cyan);
         canvas.AddComponent<PreviewScreen>();
+        canvas.AddComponent<ExitQuestion>();
     }
 }
 
