@@ -178,11 +178,8 @@ public sealed class PopupSelection : PopupBase
 
     public void Close() => DeactivatePopup();
 
-    internal static FontAsset FontOf(Enum.Font font)
-    {
-        Dictionary<Enum.Font, FontAsset?>? loaded = Singleton.Quitting ? null : DataStatic.GetInstance()?.FontData;
-        return loaded != null && loaded.TryGetValue(font, out FontAsset? asset) && asset != null ? asset : GameFonts.Get(font);
-    }
+    /// <summary>The font asset of a font member: the same asset the static data's font table holds once loaded.</summary>
+    internal static FontAsset FontOf(Enum.Font font) => GameFonts.Get(font);
 
     private static InterfaceRect RectOf(Component element) =>
         element.GetComponent<InterfaceRect>() ?? throw new InvalidOperationException(element.Name + " has no interface rectangle.");
