@@ -6,7 +6,8 @@ namespace Vorpa.Desktop;
 /// <summary>
 /// The demo canvas' toolkit corner: a clipped scroll list, horizontal, vertical and radial fills of shapes
 /// and textures, a scaled panel with a rich-text line (bold, a colour, an underlined link) and an auto-sized
-/// text, a text sprite, and a line of French, German and Spanish characters. Everything stays still, and the
+/// text, a text sprite, a canvas nested in another and sorted above it, and a line of French, German and
+/// Spanish characters. Everything stays still, and the
 /// window smoke test reads pixels at the places named in <see cref="Places"/>.
 /// </summary>
 public static class DemoInterface
@@ -72,6 +73,13 @@ public static class DemoInterface
         var pill = new Sprite("Pill", null, SpriteShape.RoundedRectangle, 18f);
         Image(rounded, Track, pill);
         Fill(rounded, "Fill", Gold, pill, FillMethod.Horizontal, 0.5f);
+
+        // A canvas of its own inside the bar, sorted above the main one: it lies over the upright bar built
+        // after it, and, half transparent, shows whether it was drawn once or twice.
+        InterfaceRect badge = DemoScene.Element(rounded.SceneObject, "Badge", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(80, 44));
+        badge.Pivot = new Vector2(0f, 0.5f);
+        badge.SceneObject.AddComponent<Canvas>().SortOrder = 1;
+        Image(badge, Color.White.WithAlpha(0.5f), pill);
 
         InterfaceRect striped = DemoScene.Element(canvas, "Striped bar", Vector2.Zero, Vector2.Zero, Places.StripedPosition, Places.StripedSize);
         Image(striped, Track, null);

@@ -95,6 +95,24 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
     }
 
     [Fact]
+    public void A_canvas_nested_in_another_is_drawn_in_its_own_place_in_the_order()
+    {
+        PngImage? image = DemoImage();
+        if (image == null)
+        {
+            return;
+        }
+
+        // A half-transparent white badge is a canvas of its own, sorted above the main one, inside a bar built
+        // before the cyan upright bar it overlaps: drawn in the main canvas' walk it would lie under that bar.
+        AssertColour(image, 300, 355, 159, 232, 255);
+        AssertColour(image, 300, 300, 63, 208, 255);
+
+        // Where it lies over the dark track of its own bar, it is blended in once, not once per walk.
+        AssertColour(image, 265, 355, 143, 149, 173);
+    }
+
+    [Fact]
     public void Two_runs_of_the_demo_scene_save_the_same_picture()
     {
         // However busy the machine, frame N shows the same scene: the pixel checks above rely on it.
