@@ -53,5 +53,22 @@ public sealed class TrackScenarioTests : TrackTest
         }
 
         Assert.True(Screen.Score > 0);
+
+        var report = new Dictionary<string, object?>();
+        GameBootstrap.AddReportFields(report);
+        Assert.Equal(world.Level, report["level"]);
+        Assert.Equal(world.Cycles, report["cycles"]);
+        Assert.Equal(1120.0, report["maxRealmZ"]);
+    }
+
+    [Fact]
+    public void Without_a_game_screen_the_report_leaves_the_track_fields_empty()
+    {
+        ForgetScreen();
+        var report = new Dictionary<string, object?>();
+        GameBootstrap.AddReportFields(report);
+        Assert.Null(report["level"]);
+        Assert.Null(report["cycles"]);
+        Assert.Null(report["maxRealmZ"]);
     }
 }
