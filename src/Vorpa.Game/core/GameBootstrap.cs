@@ -25,7 +25,7 @@ public static class GameBootstrap
         runtime.Store = PreferencesStore.OpenIn(DataDirectory.Resolve(options.DataDirectory));
         GameAssets.Register(runtime.Assets, options);
         runtime.Scenes.Register((int)Enum.Scene.Splash, Enum.Scene.Splash.ToString(), SplashSceneBuilder.Build);
-        runtime.Scenes.Register((int)Enum.Scene.Game, Enum.Scene.Game.ToString(), GameSceneBuilder.Build);
+        runtime.Scenes.Register((int)Enum.Scene.Game, Enum.Scene.Game.ToString(), scene => GameSceneBuilder.Build(scene, options));
         runtime.Scenes.OpenNow((int)Enum.Scene.Splash);
     }
 
@@ -33,6 +33,10 @@ public static class GameBootstrap
     public static void AddReportFields(IDictionary<string, object?> report)
     {
         ArgumentNullException.ThrowIfNull(report);
+        World? world = GameScreen.Current?.World;
+        report["level"] = world?.Level;
+        report["cycles"] = world?.Cycles;
+        report["maxRealmZ"] = world == null ? null : Math.Round(world.MaxRealmZ, 2);
         report["popups"] = Runtime.HasCurrent ? PopupReport() : new List<Dictionary<string, object?>>();
     }
 

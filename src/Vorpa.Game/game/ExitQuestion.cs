@@ -3,14 +3,16 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>
-/// The back key on the menu asks whether to leave the game; yes quits. Sits on the game scene's screen
-/// object until the game screen handles its back key itself. Until that screen exists, it also loads the
-/// game's texts, which the game screen's start does otherwise.
+/// The back key on the menu asks whether to leave the game; yes quits. Sits on the game screen's object
+/// until the game screen handles its back key itself. Once the screen has started (its texts loaded), it
+/// also applies the developer's popup switches.
 /// </summary>
 public sealed class ExitQuestion : Component
 {
     public const string TEXT_KEY = "ExitGame";
     public const int QUESTION_SIZE = 40;
+
+    private bool _switchesApplied;
 
     /// <summary>Opens the exit question and plays the close sound.</summary>
     public static void Ask()
@@ -29,39 +31,23 @@ public sealed class ExitQuestion : Component
     /// <summary>Ends the frame loop; the host then shuts the game down as for a closed window.</summary>
     public static void QuitGame() => Runtime.Current.Quit();
 
-    protected override void OnFirstRun() => LoadTexts();
-
     protected override void OnFrame()
     {
-        if (!Runtime.Current.Input.GetKeyDown(Key.Escape) || PopupBase.PopupStack.Count > 0 || PopupBase.AlredyTriggerClose)
-        {
-            return;
-        }
-
         ScreenBase? screen = ScreenBase.GetInstance();
         if (screen == null || !screen.IsInitialize)
         {
             return;
         }
 
-        Ask();
-    }
-
-    private static async void LoadTexts()
-    {
-        try
+        if (!_switchesApplied)
         {
-            DataSelf data = DataSelf.GetInstance() ?? throw new InvalidOperationException("The player's data is not available.");
-            if (data.Localization == null && GameScreen.Current == null)
-            {
-                await data.InitializeAsync();
-            }
-
+            _switchesApplied = true;
             DeveloperPopups.Apply();
         }
-        catch (Exception e)
+
+        if (Runtime.Current.Input.GetKeyDown(Key.Escape) && PopupBase.PopupStack.Count == 0 && !PopupBase.AlredyTriggerClose)
         {
-            Log.Error("Loading the game's texts failed: " + e);
+            Ask();
         }
     }
 }

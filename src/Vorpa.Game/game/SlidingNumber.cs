@@ -14,7 +14,7 @@ public sealed class SlidingNumber : Component
 
     public float AnimationTime = 1.5f;
 
-    public ListenerList OnFinishSliding = new();
+    public Vorpa.Platform.ListenerList OnFinishSliding = new();
 
     private float _desiredNumber;
     private float _initialNumber;

@@ -4,79 +4,110 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>
-/// The game scene. Until the game screen takes over it shows the track's look: two lanes running into
-/// the fog, two balls rolling on them, and the game's title.
+/// The game scene: the game screen, the world with its realm pool, and the mover that carries the view
+/// and the two balls along the track. The balls are plain stand-ins until the ball controller arrives.
 /// </summary>
 public static class GameSceneBuilder
 {
-    public static void Build(Scene scene)
+    public const string PLAYER_TAG = "Player";
+
+    /// <summary>The view rides behind and above the two lanes, looking ahead and slightly down.</summary>
+    public static readonly Vector3 CAMERA_OFFSET = new(0, 6f, -9.5f);
+    public const float CAMERA_PITCH = 20f;
+
+    public const float BALL_RADIUS = 0.5f;
+
+    public static void Build(Scene scene) => Build(scene, new GameOptions());
+
+    public static void Build(Scene scene, GameOptions options)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(options);
         scene.Lighting.Ambient = new Color(0.32f, 0.34f, 0.48f);
         scene.Lighting.FogEnabled = true;
         scene.Lighting.FogColor = Palette.Night;
         scene.Lighting.FogStart = 40f;
         scene.Lighting.FogEnd = 150f;
 
-        var view = new SceneObject("Main Camera");
-        view.Transform.Position = new Vector3(0, 6f, -9.5f);
-        view.Transform.EulerAngles = new Vector3(22f, 0, 0);
-        var camera = view.AddComponent<Camera>();
-        camera.Background = Palette.Night;
-        camera.FieldOfView = 60f;
-
         var sun = new SceneObject("Directional Light");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0);
         sun.AddComponent<DirectionalLight>().Intensity = 1.0f;
 
-        var track = new SceneObject("Preview Track");
+        // Built inactive: the components' creation steps read the fields set below.
+        var screenObject = new SceneObject("Game Screen");
+        screenObject.SetActive(false);
+        GameScreen screen = screenObject.AddComponent<GameScreen>();
+        screenObject.AddComponent<ExitQuestion>();
+        screen.Autoplay = options.Autoplay;
+        screen.LevelTextInfo = SceneObject.Create("Level Text", screenObject.Transform).AddComponent<LevelTextInfo>();
+
+        ForwardInfinite mover = BuildMover();
+        screen.World = BuildWorld(mover);
+
+        mover.SceneObject.SetActive(true);
+        screen.World.SceneObject.SetActive(true);
+        screenObject.SetActive(true);
+    }
+
+    private static ForwardInfinite BuildMover()
+    {
+        var obj = new SceneObject("Mover");
+        obj.SetActive(false);
+        ForwardInfinite mover = obj.AddComponent<ForwardInfinite>();
+        mover.UseStart = true;
+        mover.Move = ForwardInfinite.Direction.Forward;
+
+        SceneObject view = SceneObject.Create("Main Camera", obj.Transform);
+        view.Transform.LocalPosition = CAMERA_OFFSET;
+        view.Transform.LocalEulerAngles = new Vector3(CAMERA_PITCH, 0, 0);
+        Camera camera = view.AddComponent<Camera>();
+        camera.Background = Palette.Night;
+        camera.FieldOfView = 60f;
+
         for (int lane = 0; lane < 2; lane++)
         {
-            float x = lane == 0 ? -1.25f : 1.25f;
-            var road = SceneObject.Create("Lane " + lane, track.Transform);
-            road.Transform.LocalPosition = new Vector3(x, -0.25f, 80f);
-            road.Transform.LocalScale = new Vector3(2f, 0.5f, 200f);
-            road.AddComponent<MeshRenderer>().Color = Palette.Road;
-            for (int side = -1; side <= 1; side += 2)
-            {
-                var edge = SceneObject.Create("Edge", road.Transform);
-                edge.Transform.LocalPosition = new Vector3(side * 0.49f, 0.52f, 0);
-                edge.Transform.LocalScale = new Vector3(0.03f, 0.05f, 1f);
-                var glow = edge.AddComponent<MeshRenderer>();
-                glow.Color = Palette.Cyan;
-                glow.Emission = Palette.Cyan * 0.8f;
-            }
-
-            var ball = SceneObject.Create("Ball " + lane, track.Transform);
-            ball.Transform.LocalPosition = new Vector3(x, 0.5f, 0f);
-            var look = ball.AddComponent<MeshRenderer>();
-            look.Mesh = Mesh.Sphere;
-            look.Color = lane == 0 ? Palette.Cyan : Palette.Magenta;
-            look.Emission = look.Color * 0.15f;
-            ball.AddComponent<PreviewRoll>();
+            BuildBallStandIn(obj, lane);
         }
 
-        SceneObject canvas = InterfaceBuilder.Canvas("Game Canvas", 10, template: false);
-        InterfaceRect title = InterfaceBuilder.At(canvas, "Title", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(900, 180));
-        InterfaceBuilder.Text(title, "VORPA", GameFonts.Get(Enum.Font.Bebas), 170, Palette.Cream);
-        InterfaceRect hint = InterfaceBuilder.At(canvas, "Hint", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(1200, 60));
-        InterfaceBuilder.Text(hint, "TWO BALLS  ·  TWO LANES  ·  ONE RUN", GameFonts.Get(Enum.Font.Bebas), 44, Palette.Cyan);
-        canvas.AddComponent<PreviewScreen>();
-        canvas.AddComponent<ExitQuestion>();
+        return mover;
     }
-}
 
-/// <summary>Spins a preview ball as if it rolled forward.</summary>
-public sealed class PreviewRoll : Component
-{
-    public float DegreesPerSecond = 240f;
-
-    protected override void OnFrame()
+    /// <summary>
+    /// A plain ball riding its lane: a dynamic body (so the realm's triggers see it) that may only move up
+    /// and down, without gravity, so it neither falls into holes nor leaves the triggers' reach.
+    /// </summary>
+    private static void BuildBallStandIn(SceneObject mover, int lane)
     {
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, DegreesPerSecond * Angles.DEG_TO_RAD * Clock.DeltaTime) * Transform.LocalRotation;
+        SceneObject ball = SceneObject.Create("Ball " + lane, mover.Transform);
+        ball.Tag = PLAYER_TAG;
+        ball.Transform.LocalPosition = new Vector3(lane == 0 ? -RealmTemplate.LANE_OFFSET : RealmTemplate.LANE_OFFSET, BALL_RADIUS + 0.05f, 0);
+        MeshRenderer look = ball.AddComponent<MeshRenderer>();
+        look.Mesh = Mesh.Sphere;
+        look.Color = lane == 0 ? Palette.Cyan : Palette.Magenta;
+        look.Emission = look.Color * 0.15f;
+        ball.Transform.LocalScale = new Vector3(2 * BALL_RADIUS);
+        SphereCollider shape = ball.AddComponent<SphereCollider>();
+        shape.Radius = 0.5f;
+        RigidBody body = ball.AddComponent<RigidBody>();
+        body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation;
+        body.UseGravity = false;
     }
-}
 
-/// <summary>The screen of the game scene until the game screen exists: it only finishes start-up.</summary>
-public sealed class PreviewScreen : ScreenBase
-{
+    private static World BuildWorld(ForwardInfinite mover)
+    {
+        var obj = new SceneObject("World");
+        obj.SetActive(false);
+        World world = obj.AddComponent<World>();
+        world.Mover = mover;
+
+        SceneObject poolObject = SceneObject.Create("Realm Pool", obj.Transform);
+        RealmPooler pool = poolObject.AddComponent<RealmPooler>();
+        pool.StockTransform = SceneObject.Create("Stock", poolObject.Transform);
+        pool.ReleaseTransform = SceneObject.Create("Realms", obj.Transform);
+        SceneObject reference = SceneObject.Clone(RealmTemplate.Build(), poolObject.Transform);
+        reference.SetActive(false);
+        pool.Reference = reference.GetComponent<Realm>()!;
+        world.RealmPooler = pool;
+        return world;
+    }
 }

@@ -41,6 +41,7 @@ public sealed partial class RaylibRenderer
 
         SetFrameLighting(runtime);
         DrawRenderables(runtime, view);
+        DrawParticles(runtime, eye);
 
         Rlgl.SetCullFace(CULL_BACK);
         Rlgl.DisableDepthTest();

@@ -63,7 +63,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         {
             _meshes.Sweep(_frame);
             _textures.Sweep(_frame);
-            SweepTextLayouts();
         }
     }
 
@@ -73,6 +72,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _textures.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
+        DisposeParticles();
         unsafe
         {
             RL.MemFree(_material.Maps);

@@ -82,6 +82,8 @@ public sealed partial class Runtime
 
     public RegistrySet<AudioSource> AudioSources { get; } = new();
 
+    public RegistrySet<ParticleSystem> ParticleSystems { get; } = new();
+
     /// <summary>Exceptions caught in component steps, routines and continuations.</summary>
     public int ExceptionCount { get; private set; }
 

@@ -33,10 +33,15 @@ public abstract class PopupTest : GameTest
     protected SceneObject Screen()
     {
         var screen = new SceneObject("Screen");
-        screen.AddComponent<PreviewScreen>();
+        screen.AddComponent<StandInScreen>();
         Assert.True(Host.RunUntil(() => ScreenBase.GetInstance() is { IsInitialize: true }, 10));
         return screen;
     }
 
     protected static InterfaceRect RectOf(Component c) => c.GetComponent<InterfaceRect>()!;
+
+    /// <summary>A screen that only finishes its start-up.</summary>
+    private sealed class StandInScreen : ScreenBase
+    {
+    }
 }

@@ -13,7 +13,7 @@ public sealed class PopupTransitionTests : PopupTest
         Transform panel = info.Content!.Transform;
         info.Show();
         Assert.True(info.Content.ActiveSelf);
-        Assert.Equal(PopupTransition.OPEN_SCALE_FROM, panel.LocalScale.X, 0.001f);
+        Assert.Equal(PopupAnimations.OPEN_SCALE_FROM, panel.LocalScale.X, 0.001f);
 
         float peak = 0f;
         int frames = 0;
@@ -24,6 +24,8 @@ public sealed class PopupTransitionTests : PopupTest
             peak = MathF.Max(peak, panel.LocalScale.X);
         }
 
+        Assert.True(info.Animator.Animator!.IsInState(PopupAnimations.OPEN));
+        Assert.Equal(1, info.Animator.Animator.GetInteger(PopupBase.EVENT));
         Assert.InRange(frames, 14, 17);
         Assert.InRange(peak, 1.04f, 1.051f);
         Assert.Equal(1f, panel.LocalScale.X);
@@ -37,6 +39,8 @@ public sealed class PopupTransitionTests : PopupTest
             frames++;
         }
 
+        Assert.True(info.Animator.Animator.IsInState(PopupAnimations.CLOSE));
+        Assert.Equal(-1, info.Animator.Animator.GetInteger(PopupBase.EVENT));
         Assert.InRange(frames, 8, 11);
         Assert.False(info.Content.ActiveSelf);
         Assert.False(info.Overlay!.ActiveSelf);

@@ -31,14 +31,19 @@ internal static class PopupParts
         SceneObject root = SceneObject.CreateTemplate(address);
         root.AddComponent<InterfaceRect>().Fill();
         T popup = root.AddComponent<T>();
+
+        // The animator comes before its driver, so it has restarted by the time the driver is enabled again.
+        var animator = root.AddComponent<Animator>();
+        animator.Machine = PopupAnimations.Machine;
+        animator.UseUnscaledTime = true;
         var transition = root.AddComponent<PopupTransition>();
 
         InterfaceRect overlay = InterfaceBuilder.Stretch(root, "Overlay");
         InterfaceBuilder.Image(overlay, Sprite.Blank, Palette.Night.WithAlpha(0.74f), hitTarget: true);
-        var overlayGroup = overlay.SceneObject.AddComponent<InterfaceGroup>();
+        overlay.SceneObject.AddComponent<InterfaceGroup>();
 
         InterfaceRect content = InterfaceBuilder.Stretch(root, "Content");
-        var contentGroup = content.SceneObject.AddComponent<InterfaceGroup>();
+        content.SceneObject.AddComponent<InterfaceGroup>();
 
         background = InterfaceBuilder.At(content.SceneObject, "Background", Centre, Vector2.Zero, panelSize);
         for (int layer = 0; layer < 3; layer++)
@@ -57,8 +62,9 @@ internal static class PopupParts
 
         overlay.SceneObject.SetActive(false);
         content.SceneObject.SetActive(false);
-        transition.OverlayGroup = overlayGroup;
-        transition.ContentGroup = contentGroup;
+        transition.Animator = animator;
+        transition.Overlay = overlay.SceneObject;
+        transition.Content = content.SceneObject;
         transition.OnFinished.AddPersistentListener(popup.Sync);
         popup.Animator = transition;
         popup.Overlay = overlay.SceneObject;

@@ -1,211 +1,113 @@
-using System.Collections;
-using System.Numerics;
 using Vorpa.Platform;
 
 namespace Zuvik;
 
 /// <summary>
-/// The open and close motion of a popup and its "Event" value (1 open, −1 closed, 0 never shown). Opening
-/// shows the overlay and the panel and pops the panel in (scale 0.8 → 1.05 → 1 while it fades in); closing
-/// shrinks and fades both out, faster, then hides them so nothing of a closed popup takes clicks. Every
-/// transition ends with <see cref="OnFinished"/> (the template wires the popup's Sync there), also one asked
-/// for while the popup already rests in that state: then it ends a frame later, so the back key is never
-/// left held. Runs on unscaled time: popups show over a paused game.
+/// Drives a popup's animator and reports the end of every transition through <see cref="OnFinished"/>
+/// (the template wires the popup's Sync there). Opening shows the overlay and the panel before the open
+/// state plays; the end of the close state hides them, so nothing of a closed popup takes clicks. A
+/// transition asked for while the popup already rests in that state plays its state's last pose and
+/// still ends, a frame later, so the back key is never left held.
 /// </summary>
 public sealed class PopupTransition : Component
 {
-    public const float OPEN_SCALE_FROM = 0.8f;
-    public const float OPEN_SCALE_PEAK = 1.05f;
-    public const float CLOSE_SCALE_TO = 0.85f;
+    /// <summary>The popup's animator, with the "Event" parameter and the three popup states.</summary>
+    public Animator? Animator;
 
-    /// <summary>Fraction of the opening spent growing to the peak; the rest settles back to 1.</summary>
-    private const float PEAK_AT = 0.6f;
+    public SceneObject? Overlay;
 
-    public InterfaceGroup? OverlayGroup;
-
-    public InterfaceGroup? ContentGroup;
-
-    public float OpenDuration = 0.25f;
-
-    public float CloseDuration = 0.15f;
+    public SceneObject? Content;
 
     /// <summary>Raised at the end of every transition.</summary>
-    public ListenerList OnFinished = new();
+    public Vorpa.Platform.ListenerList OnFinished = new();
 
-    [TemplateField]
-    private int _event;
-
-    private TimedRoutine? _routine;
+    private bool _playing;
     private bool _finishOnEnable;
 
-    /// <summary>The popup's "Event" parameter: 1 while open, −1 after it was closed.</summary>
-    public int Event => _event;
+    /// <summary>The animator's "Event" parameter: 1 while open, −1 after it was closed, 0 before it was ever shown.</summary>
+    public int Event => Animator != null ? Animator.GetInteger(PopupBase.EVENT) : 0;
 
-    public bool IsPlaying => _routine != null;
+    public bool IsPlaying => _playing;
 
     /// <summary>Whether the overlay and panel are shown (from the start of an opening to the end of a closing).</summary>
-    public bool IsShown => ContentGroup != null && ContentGroup.SceneObject.ActiveSelf;
+    public bool IsShown => Content != null && Content.ActiveSelf;
 
     public void Open()
     {
-        _event = 1;
-        Play(OpenRoutine());
+        Animator!.SetInteger(PopupBase.EVENT, 1);
+        bool resting = IsShown && !_playing && Animator.IsInState(PopupAnimations.OPEN);
+        SetShown(true);
+        Play(PopupAnimations.OPEN, resting);
     }
 
     public void Close()
     {
-        _event = -1;
-        Play(CloseRoutine());
+        Animator!.SetInteger(PopupBase.EVENT, -1);
+        Play(PopupAnimations.CLOSE, !IsShown);
     }
 
-    /// <summary>Scale of the panel at <paramref name="progress"/> (0 to 1) through the opening.</summary>
-    public static float OpenScale(float progress)
+    protected override void OnCreate()
     {
-        float t = Math.Clamp(progress, 0f, 1f);
-        if (t < PEAK_AT)
+        if (Animator != null)
         {
-            float u = t / PEAK_AT;
-            return OPEN_SCALE_FROM + ((OPEN_SCALE_PEAK - OPEN_SCALE_FROM) * (1f - ((1f - u) * (1f - u))));
+            Animator.OnStateEnd(PopupAnimations.OPEN).Add(Ended);
+            Animator.OnStateEnd(PopupAnimations.CLOSE).Add(Ended);
         }
-
-        float v = (t - PEAK_AT) / (1f - PEAK_AT);
-        return OPEN_SCALE_PEAK + ((1f - OPEN_SCALE_PEAK) * v * v * (3f - (2f * v)));
     }
 
     protected override void OnEnable()
     {
-        if (_finishOnEnable)
+        if (_finishOnEnable && Animator != null)
         {
             _finishOnEnable = false;
-            _routine = StartRoutine(FinishNextFrame());
+            Animator.Play(Event == 1 ? PopupAnimations.OPEN : PopupAnimations.CLOSE, 1f);
         }
     }
 
     protected override void OnDisable()
     {
-        // The routine stops with the object; its transition counts as over, so the back key is not left held.
-        if (_routine != null)
+        // The animator stops with the object; its transition counts as over, so the back key is not left held.
+        if (_playing)
         {
-            _routine = null;
-            EndPose(_event == 1);
+            _playing = false;
+            SetShown(Event == 1);
             OnFinished.Invoke();
         }
     }
 
-    private void Play(IEnumerator routine)
+    /// <summary>Starts the state from its beginning, or at its end when there is nothing to play (it then only ends).</summary>
+    private void Play(string state, bool atEnd)
     {
-        Helper.StopRoutine(ref _routine, this);
-        if (!IsActiveAndEnabled)
+        _playing = true;
+        if (!IsActiveAndEnabled || !Animator!.IsActiveAndEnabled)
         {
-            EndPose(_event == 1);
             _finishOnEnable = true;
             return;
         }
 
-        _routine = StartRoutine(routine);
+        // Posing at once keeps the popup from showing a frame of its old pose before the animator runs.
+        Animator.Play(state, atEnd ? 1f : 0f);
     }
 
-    private IEnumerator OpenRoutine()
+    private void Ended()
     {
-        bool resting = IsShown && ContentGroup!.Alpha >= 1f && ContentScale() == 1f;
-        SetShown(true);
-        if (resting)
+        if (!_playing)
         {
-            yield return null;
-        }
-        else
-        {
-            float elapsed = 0f;
-            PoseOpen(0f);
-            while (elapsed < OpenDuration)
-            {
-                yield return null;
-                elapsed += Clock.UnscaledDeltaTime;
-                PoseOpen(OpenDuration > 0f ? elapsed / OpenDuration : 1f);
-            }
+            return;
         }
 
-        Finish(true);
-    }
-
-    private IEnumerator CloseRoutine()
-    {
-        if (!IsShown)
+        _playing = false;
+        if (Event != 1)
         {
-            yield return null;
-        }
-        else
-        {
-            float fromScale = ContentScale();
-            float fromContent = ContentGroup != null ? ContentGroup.Alpha : 1f;
-            float fromOverlay = OverlayGroup != null ? OverlayGroup.Alpha : 1f;
-            float elapsed = 0f;
-            while (elapsed < CloseDuration)
-            {
-                yield return null;
-                elapsed += Clock.UnscaledDeltaTime;
-                float t = CloseDuration > 0f ? Math.Clamp(elapsed / CloseDuration, 0f, 1f) : 1f;
-                float eased = t * t;
-                SetScale(fromScale + ((CLOSE_SCALE_TO - fromScale) * eased));
-                SetAlpha(ContentGroup, fromContent * (1f - t));
-                SetAlpha(OverlayGroup, fromOverlay * (1f - t));
-            }
+            SetShown(false);
         }
 
-        Finish(false);
-    }
-
-    private IEnumerator FinishNextFrame()
-    {
-        yield return null;
-        _routine = null;
         OnFinished.Invoke();
-    }
-
-    private void Finish(bool open)
-    {
-        EndPose(open);
-        _routine = null;
-        OnFinished.Invoke();
-    }
-
-    private void PoseOpen(float progress)
-    {
-        float t = Math.Clamp(progress, 0f, 1f);
-        SetScale(OpenScale(t));
-        SetAlpha(ContentGroup, Math.Clamp(t / 0.4f, 0f, 1f));
-        SetAlpha(OverlayGroup, Math.Clamp(t / PEAK_AT, 0f, 1f));
-    }
-
-    private void EndPose(bool open)
-    {
-        SetScale(1f);
-        SetAlpha(ContentGroup, open ? 1f : 0f);
-        SetAlpha(OverlayGroup, open ? 1f : 0f);
-        SetShown(open);
     }
 
     private void SetShown(bool shown)
     {
-        OverlayGroup?.SceneObject.SetActive(shown);
-        ContentGroup?.SceneObject.SetActive(shown);
-    }
-
-    private float ContentScale() => ContentGroup != null ? ContentGroup.Transform.LocalScale.X : 1f;
-
-    private void SetScale(float scale)
-    {
-        if (ContentGroup != null)
-        {
-            ContentGroup.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        }
-    }
-
-    private static void SetAlpha(InterfaceGroup? group, float alpha)
-    {
-        if (group != null)
-        {
-            group.Alpha = alpha;
-        }
+        Overlay?.SetActive(shown);
+        Content?.SetActive(shown);
     }
 }

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Vorpa.Platform;
+
+namespace Zuvik;
+
+/// <summary>
+/// A block of eight obstacle rows, 10 units apart, one slot per lane. Each build lays out one layout of
+/// the area's kind, drawn at random; the slots rebuild only what changed.
+/// </summary>
+public sealed class Area : Component
+{
+    /// <summary>Distance between two rows.</summary>
+    public const int SIZE = Const.OBSTACLE_SIZE;
+
+    public const string ROW_COUNT_ERROR = "Obstacle Length is not as it should be. Current Length: {";
+
+    /// <summary>The left-lane slots, one per row.</summary>
+    public Obstacle[] LeftObstacles = Array.Empty<Obstacle>();
+
+    /// <summary>The right-lane slots, one per row.</summary>
+    public Obstacle[] RightObstacles = Array.Empty<Obstacle>();
+
+    private readonly List<StaticAreaData> _rows = new(Const.OBSTACLE_NUMBER_IN_ONE_AREA);
+
+    /// <summary>Lays out one layout of <paramref name="type"/>; a layout without exactly eight rows fails before any slot changes.</summary>
+    public async Task Apply(Enum.Realm realm, AreaType type)
+    {
+        DataStatic data = DataStatic.GetInstance()!;
+        int number = SharedRandom.Range(1, data.InitData.AreaTypeLength[type] + 1);
+        data.StaticArea.GetLayout(type, number, _rows);
+        if (_rows.Count != Const.OBSTACLE_NUMBER_IN_ONE_AREA)
+        {
+            throw new InvalidOperationException(ROW_COUNT_ERROR + _rows.Count + "}");
+        }
+
+        var tasks = new Task[_rows.Count * 2];
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            StaticAreaData row = _rows[i];
+            tasks[2 * i] = LeftObstacles[i].Apply(realm, (Enum.Obstacle)row.Left);
+            tasks[(2 * i) + 1] = RightObstacles[i].Apply(realm, (Enum.Obstacle)row.Right);
+
+            // The slots' parents give the lanes their sideways offset.
+            var local = new Vector3(0, 0, SIZE * i);
+            LeftObstacles[i].Transform.LocalPosition = local;
+            RightObstacles[i].Transform.LocalPosition = local;
+        }
+
+        await Task.WhenAll(tasks);
+    }
+
+    /// <summary>Starts (or freezes) the moving walls and pedals of the area.</summary>
+    public void PlayObstacleAnimation(bool isPlay)
+    {
+        for (int i = 0; i < LeftObstacles.Length; i++)
+        {
+            LeftObstacles[i].PlayAnimation(isPlay);
+        }
+
+        for (int i = 0; i < RightObstacles.Length; i++)
+        {
+            RightObstacles[i].PlayAnimation(isPlay);
+        }
+    }
+
+    /// <summary>Bound on the template to the trigger the balls pass as they approach the area.</summary>
+    public void StartObstacleAnimation() => PlayObstacleAnimation(true);
+
+    /// <summary>Bound on the template to the trigger the balls pass once the area is behind them.</summary>
+    public void FreezeObstacleAnimation() => PlayObstacleAnimation(false);
+
+    /// <summary>Bound on the template to the scoring trigger of each row.</summary>
+    public void IncreaseScore() => GameScreen.Current?.ScoreIncrease();
+
+    /// <summary>Rebuilds every hole as road of the world's realm kind: the left lane first, then the right.</summary>
+    public async Task ChangeAllHoleToRoad()
+    {
+        Enum.Realm realm = GameScreen.Current?.World.RealmType ?? Enum.Realm.BlueCity;
+        await ChangeHolesToRoad(LeftObstacles, realm);
+        await ChangeHolesToRoad(RightObstacles, realm);
+    }
+
+    /// <summary>Authoring aid: a new slot named "Obstacle" under <paramref name="parent"/>.</summary>
+    public Obstacle CreateNewObstacle(Transform parent)
+    {
+        SceneObject slot = SceneObject.Create("Obstacle", parent);
+        return slot.AddComponent<Obstacle>();
+    }
+
+    private static Task ChangeHolesToRoad(Obstacle[] slots, Enum.Realm realm)
+    {
+        var tasks = new List<Task>();
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i].ObstacleType == Enum.Obstacle.Hole)
+            {
+                tasks.Add(slots[i].Apply(realm, Enum.Obstacle.Road));
+            }
+        }
+
+        return Task.WhenAll(tasks);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using Vorpa.Platform;
+
+namespace Zuvik;
+
+/// <summary>The route queue of a level, the level rise and the track speed.</summary>
+public sealed partial class World
+{
+    public const string SPEED_LOG = "Change Speed To {0}";
+
+    /// <summary>Applies the current level's speed factor; bound through the game screen to the realms' speed checkers.</summary>
+    public void SpeedCheck()
+    {
+        StaticRouteData row = DataStatic.GetInstance()!.StaticRoute.Get(Level);
+        SetSpeed(row.Speed);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, SPEED_LOG, row.Speed));
+    }
+
+    public void SetSpeed(float multiplier) => Mover.Speed = DataStatic.GetInstance()!.InitData.RealmDefaultSpeed * multiplier;
+
+    /// <summary>Queues the realms of the current level and realm kind.</summary>
+    private void SyncQueue() => EnqueueRoute(DataStatic.GetInstance()!.StaticRoute.Get(Level), RealmType, _realmDataQueue);
+
+    /// <summary>
+    /// Queues a level's realms: an empty area, the level's normal and hard areas shuffled, an empty area,
+    /// then its bonus areas, two per realm (an odd last area is left out). Ordinary environments come in a
+    /// shuffled order that spreads the five of them evenly; the two tunnels close the level.
+    /// </summary>
+    internal static void EnqueueRoute(StaticRouteData row, Enum.Realm realmType, Queue<RealmData> queue)
+    {
+        var areas = new List<AreaType>(row.AreaCount);
+        for (int i = 0; i < row.Normal; i++)
+        {
+            areas.Add(AreaType.Normal);
+        }
+
+        for (int i = 0; i < row.Hard; i++)
+        {
+            areas.Add(AreaType.Hard);
+        }
+
+        areas.Shuffle();
+        areas.Insert(0, AreaType.Empty);
+        areas.Add(AreaType.Empty);
+        for (int i = 0; i < row.Bonus; i++)
+        {
+            areas.Add(AreaType.Bonus);
+        }
+
+        int size = areas.Count;
+        int t = Const.TUNNEL_INDEX_ARRAY.Length;
+        int d = Const.DOMAIN_INDEX_ARRAY.Length;
+        if (size / 2 < t)
+        {
+            throw new InvalidOperationException("The route of level " + row.Index + " yields " + size + " areas; a level needs at least " + (2 * t) + ".");
+        }
+
+        var environments = new List<int>(size / 2);
+        for (int i = 0; i <= (size / 2) - t - 1; i++)
+        {
+            environments.Add(t + (i % d));
+        }
+
+        environments.Shuffle();
+        environments.AddRange(Const.TUNNEL_INDEX_ARRAY);
+        for (int i = 0; i < environments.Count; i++)
+        {
+            queue.Enqueue(new RealmData(realmType, environments[i], new[] { areas[2 * i], areas[(2 * i) + 1] }));
+        }
+    }
+
+    /// <summary>The next description of the route, rising a level first when the queue has run dry.</summary>
+    private RealmData NextRealmData()
+    {
+        if (_realmDataQueue.Count == 0)
+        {
+            Levelup();
+        }
+
+        return _realmDataQueue.Dequeue();
+    }
+
+    /// <summary>The next level (capped), the next realm kind (always), its route, and the banner a few cycles ahead.</summary>
+    private void Levelup()
+    {
+        Level = Math.Min(Level + 1, DataStatic.GetInstance()!.InitData.RealmLevelMax);
+        RealmType = RealmType switch
+        {
+            Enum.Realm.BlueCity => Enum.Realm.YellowSpace,
+            Enum.Realm.YellowSpace => Enum.Realm.RedVolcano,
+            _ => Enum.Realm.BlueCity,
+        };
+        SyncQueue();
+        GameScreen.Current?.LevelTextInfo?.CreateDelaySync(RealmNumber - 1, Level);
+    }
+}

@@ -1,0 +1,45 @@
+using Vorpa.Platform;
+
+namespace Vorpa.Platform.Tests.Animation;
+
+public sealed class AnimationCallbacksTests : HostTest
+{
+    [Fact]
+    public void A_failing_listener_is_logged_and_the_rest_still_run()
+    {
+        var callbacks = new AnimationCallbacks();
+        var calls = new List<string>();
+        callbacks.Add(() => calls.Add("first"));
+        callbacks.Add(() => throw new InvalidOperationException("boom"));
+        callbacks.Add(() => calls.Add("third"));
+
+        callbacks.Invoke(null);
+
+        Assert.Equal(["first", "third"], calls);
+        Assert.Equal(1, Runtime.ExceptionCount);
+        Assert.Contains("boom", Runtime.FirstException);
+    }
+
+    [Fact]
+    public void A_listener_that_removes_itself_while_called_does_not_cost_the_next_one_its_call()
+    {
+        var callbacks = new AnimationCallbacks();
+        int once = 0;
+        int always = 0;
+        Action? self = null;
+        self = () =>
+        {
+            once++;
+            callbacks.Remove(self!);
+        };
+        callbacks.Add(self);
+        callbacks.Add(() => always++);
+
+        callbacks.Invoke(null);
+        callbacks.Invoke(null);
+
+        Assert.Equal(1, once);
+        Assert.Equal(2, always);
+        Assert.Equal(1, callbacks.Count);
+    }
+}
