@@ -47,10 +47,49 @@ public sealed class PopupPolicyTests : PopupTest
         Assert.Equal(1, Logs.Count(LogLevel.Warning, "The privacy policy cannot be requested"));
     }
 
+    [Fact]
+    public void A_click_on_a_link_of_the_policy_opens_it_and_a_click_beside_it_does_nothing()
+    {
+        IBrowser browser = SystemBrowser.Current;
+        var opened = new RecordingBrowser();
+        SystemBrowser.Current = opened;
+        try
+        {
+            PopupPolicy.Source = new ScriptedPolicySource(new PolicyAnswer(0, "<link=\"https://example.com/privacy\">Privacy</link> and nothing more.\n\n\n\nEnd."));
+            _policy.Show();
+            Settle();
+            Rect text = RectOf(_policy.Text.Text!).GetDrawnRect();
+            float pixels = Runtime.Display.Height / Canvas.REFERENCE_HEIGHT;
+
+            Host.Input.Click(Host.Frame + 1, new System.Numerics.Vector2(text.X + 12f, text.YMax - 10f) * pixels);
+            Host.RunFrames(2);
+            Host.Input.Click(Host.Frame + 1, new System.Numerics.Vector2(text.X + 12f, text.YMax - 100f) * pixels);
+            Host.RunFrames(2);
+
+            Assert.Equal(["https://example.com/privacy"], opened.Urls);
+            Assert.Equal(1, Logs.Count(LogLevel.Info, "Open URL https://example.com/privacy"));
+        }
+        finally
+        {
+            SystemBrowser.Current = browser;
+        }
+    }
+
     public override void Dispose()
     {
         PopupPolicy.Source = _original;
         base.Dispose();
+    }
+
+    private sealed class RecordingBrowser : IBrowser
+    {
+        public List<string> Urls { get; } = new();
+
+        public bool OpenUrl(string url)
+        {
+            Urls.Add(url);
+            return true;
+        }
     }
 
     private sealed class ScriptedPolicySource(PolicyAnswer answer) : IPolicySource

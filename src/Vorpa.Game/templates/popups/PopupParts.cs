@@ -39,7 +39,7 @@ internal static class PopupParts
         var transition = root.AddComponent<PopupTransition>();
 
         InterfaceRect overlay = InterfaceBuilder.Stretch(root, "Overlay");
-        InterfaceBuilder.Image(overlay, Sprite.Blank, Palette.Night.WithAlpha(0.74f), hitTarget: true);
+        InterfaceBuilder.Image(overlay, Sprite.Blank, Palette.Night.WithAlpha(0.62f), hitTarget: true);
         overlay.SceneObject.AddComponent<InterfaceGroup>();
 
         InterfaceRect content = InterfaceBuilder.Stretch(root, "Content");
