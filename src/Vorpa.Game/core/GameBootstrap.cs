@@ -29,6 +29,34 @@ public static class GameBootstrap
         runtime.Scenes.OpenNow((int)Enum.Scene.Splash);
     }
 
+    /// <summary>The local profile as the report shows it, or none before sign-in.</summary>
+    private static Dictionary<string, object?>? Profile()
+    {
+        UserData? user = DataSelf.Existing?.User;
+        if (user == null)
+        {
+            return null;
+        }
+
+        var owned = new List<string>();
+        foreach (KeyValuePair<BallType, BallData> ball in user.BallDictionary ?? new Dictionary<BallType, BallData>())
+        {
+            if (ball.Value.IsPurchased)
+            {
+                owned.Add(ball.Key.ToString());
+            }
+        }
+
+        return new Dictionary<string, object?>
+        {
+            ["userId"] = user.UserId,
+            ["coins"] = user.ZuvikCoin,
+            ["highScore"] = user.HighScore,
+            ["currentBall"] = user.CurrentBall.ToString(),
+            ["ownedBalls"] = owned,
+        };
+    }
+
     /// <summary>Adds the game's own fields (phase, level, score...) to the run report.</summary>
     public static void AddReportFields(IDictionary<string, object?> report)
     {
@@ -37,6 +65,7 @@ public static class GameBootstrap
         report["level"] = world?.Level;
         report["cycles"] = world?.Cycles;
         report["maxRealmZ"] = world == null ? null : Math.Round(world.MaxRealmZ, 2);
+        report["profile"] = Profile();
         report["popups"] = Runtime.HasCurrent ? PopupReport() : new List<Dictionary<string, object?>>();
     }
 

@@ -11,7 +11,6 @@ public sealed class ButtonBase : Component
 
     private static void Play(Enum.Sound sound)
     {
-        Manager? manager = Singleton.Quitting ? null : Manager.GetInstance();
-        manager?.Audio?.PlayOneShot(sound);
+        Manager.Existing?.Audio?.PlayOneShot(sound);
     }
 }

@@ -17,7 +17,7 @@ public static class GameText
             return string.Empty;
         }
 
-        LocalizationService? service = Singleton.Quitting ? null : DataSelf.GetInstance()?.Localization;
+        LocalizationService? service = DataSelf.Existing?.Localization;
         return service != null ? service.Translate(key) : key;
     }
 }

@@ -29,7 +29,7 @@ public sealed class LocalizedText : Component
     protected override void OnEnable()
     {
         Refresh();
-        _service = Singleton.Quitting ? null : DataSelf.GetInstance()?.Localization;
+        _service = DataSelf.Existing?.Localization;
         if (_service != null)
         {
             _service.Refreshed += _refresh;

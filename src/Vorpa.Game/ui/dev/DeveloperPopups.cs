@@ -20,7 +20,7 @@ public static class DeveloperPopups
     public static void Apply()
     {
         string? language = Environment.GetEnvironmentVariable(LANGUAGE_VARIABLE);
-        LocalizationService? texts = DataSelf.GetInstance()?.Localization;
+        LocalizationService? texts = DataSelf.Existing?.Localization;
         if (!string.IsNullOrEmpty(language) && texts != null)
         {
             texts.CurrentLanguage = language;

@@ -47,7 +47,7 @@ public sealed class PopupNotification : PopupBase
 
     public PopupNotification SetIcon(Enum.Icon icon)
     {
-        Dictionary<Enum.Icon, Sprite?>? icons = Singleton.Quitting ? null : DataStatic.GetInstance()?.IconSpriteData;
+        Dictionary<Enum.Icon, Sprite?>? icons = DataStatic.Existing?.IconSpriteData;
         Icon.Sprite = icons != null && icons.TryGetValue(icon, out Sprite? sprite) ? sprite : null;
         return this;
     }

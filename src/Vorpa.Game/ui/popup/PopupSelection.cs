@@ -178,8 +178,12 @@ public sealed class PopupSelection : PopupBase
 
     public void Close() => DeactivatePopup();
 
-    /// <summary>The font asset of a font member: the same asset the static data's font table holds once loaded.</summary>
-    internal static FontAsset FontOf(Enum.Font font) => GameFonts.Get(font);
+    /// <summary>The static data's font for a font member; before that table is loaded, the same asset by address.</summary>
+    internal static FontAsset FontOf(Enum.Font font)
+    {
+        Dictionary<Enum.Font, FontAsset?>? loaded = DataStatic.Existing?.FontData;
+        return loaded != null && loaded.TryGetValue(font, out FontAsset? asset) && asset != null ? asset : GameFonts.Get(font);
+    }
 
     private static InterfaceRect RectOf(Component element) =>
         element.GetComponent<InterfaceRect>() ?? throw new InvalidOperationException(element.Name + " has no interface rectangle.");
