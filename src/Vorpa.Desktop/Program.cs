@@ -107,6 +107,13 @@ public static class Program
             runtime.InputSource = new InputScriptSource(host.Input, line.Input, runtime.Display);
             var stats = new FrameStats();
             host.AfterFrame = () => stats.Record(runtime.LastFrameMs);
+
+            // A bounded run is a check or a demo: frames of exactly 1/60 s make its pictures repeatable.
+            if (line.Frames != null)
+            {
+                host.FixedFrameSeconds = HeadlessHost.DEFAULT_FRAME;
+            }
+
             string? fatal = Install(runtime, line, options);
             bool screenshotSaved = true;
             try

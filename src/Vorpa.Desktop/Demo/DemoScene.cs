@@ -1,13 +1,15 @@
 using System.Numerics;
 using Vorpa.Platform;
+using Zuvik;
 
 namespace Vorpa.Desktop;
 
 /// <summary>
 /// A developer's scene (--demo-scene) with one of everything the renderer draws: every primitive, a custom
 /// mesh with vertex colours, a textured quad, emission, an unlit and a transparent surface, fog, and a
-/// canvas with flat, rounded and round images and texts in several alignments, particles and an animated box, and a looping and an overlapping sound. For checking the backend
-/// by eye; the game never opens it.
+/// canvas with flat, rounded and round images and texts in several alignments (and the toolkit's clipping,
+/// fills and rich text, <see cref="DemoInterface"/>), particles and an animated box, and a looping and an
+/// overlapping sound. For checking the backend by eye and by the window smoke test; the game never opens it.
 /// </summary>
 public static class DemoScene
 {
@@ -55,7 +57,10 @@ public static class DemoScene
         board.Texture = Checker();
 
         DemoEffects.Build();
-        BuildCanvas(FindFont(assetsDirectory, "Bebas"), FindFont(assetsDirectory, "Calibri"));
+        FontAsset? bebas = FindFont(assetsDirectory, "Bebas");
+        FontAsset? carlito = FindFont(assetsDirectory, "Calibri");
+        SceneObject canvas = BuildCanvas(bebas, carlito);
+        DemoInterface.Build(canvas, bebas, carlito, FindFont(assetsDirectory, "Arial"));
         new SceneObject("Sound").AddComponent<DemoSound>();
     }
 
@@ -75,7 +80,7 @@ public static class DemoScene
     private static void Spin(MeshRenderer r, float degreesPerSecond = 40f) =>
         r.SceneObject.AddComponent<DemoSpinner>().DegreesPerSecond = degreesPerSecond;
 
-    private static void BuildCanvas(FontAsset? titleFont, FontAsset? bodyFont)
+    private static SceneObject BuildCanvas(FontAsset? titleFont, FontAsset? bodyFont)
     {
         var root = new SceneObject("Canvas");
         root.AddComponent<Canvas>();
@@ -99,9 +104,10 @@ public static class DemoScene
         label.SceneObject.AddComponent<InterfaceImage>().Sprite = new Sprite("Pill", null, SpriteShape.RoundedRectangle, 40f);
         label.GetComponent<InterfaceImage>()!.Color = new Color(1f, 1f, 1f, 0.9f);
         Text(label.SceneObject, "Right", "RIGHT ALIGNED  ", titleFont, 60, TextAlignment.Right, Color.FromHex("#2B3A67"));
+        return root;
     }
 
-    private static InterfaceRect Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+    internal static InterfaceRect Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
     {
         SceneObject obj = SceneObject.Create(name, parent.Transform);
         InterfaceRect rect = obj.AddComponent<InterfaceRect>();
@@ -113,7 +119,7 @@ public static class DemoScene
         return rect;
     }
 
-    private static void Text(SceneObject parent, string name, string text, FontAsset? font, float size, TextAlignment alignment, Color color)
+    internal static InterfaceText Text(SceneObject parent, string name, string text, FontAsset? font, float size, TextAlignment alignment, Color color)
     {
         SceneObject obj = SceneObject.Create(name, parent.Transform);
         InterfaceRect rect = obj.AddComponent<InterfaceRect>();
@@ -125,35 +131,16 @@ public static class DemoScene
         t.FontSize = size;
         t.Alignment = alignment;
         t.Color = color;
+        return t;
     }
 
-    /// <summary>The committed font for a name, or a system copy of it; none leaves Raylib's built-in font.</summary>
+    /// <summary>The committed font file behind a font address ("Bebas", "Calibri", "Arial"); none leaves Raylib's built-in font.</summary>
     private static FontAsset? FindFont(string assetsDirectory, string name)
     {
-        string[] candidates = name == "Bebas"
-            ? [Path.Combine(assetsDirectory, "fonts", "Bebas.ttf"), "/usr/share/fonts/truetype/bebas-neue/BebasNeue-Regular.ttf", "/usr/share/fonts/opentype/bebas-neue/BebasNeue-Regular.otf"]
-            : [Path.Combine(assetsDirectory, "fonts", "Calibri.ttf"), "/usr/share/fonts/truetype/crosextra/Carlito-Regular.ttf"];
-        foreach (string path in candidates)
-        {
-            if (File.Exists(path))
-            {
-                return new FontAsset(name, path);
-            }
-        }
-
-        string fonts = Path.Combine(assetsDirectory, "fonts");
-        if (Directory.Exists(fonts))
-        {
-            foreach (string path in Directory.EnumerateFiles(fonts, "*.ttf"))
-            {
-                if (Path.GetFileName(path).Contains(name, StringComparison.OrdinalIgnoreCase))
-                {
-                    return new FontAsset(name, path);
-                }
-            }
-        }
-
-        return null;
+        string root = Path.GetDirectoryName(Path.GetFullPath(assetsDirectory).TrimEnd(Path.DirectorySeparatorChar))!;
+        return AssetFiles.TryGetPath(name, out string relative) && File.Exists(Path.Combine(root, relative))
+            ? new FontAsset(name, Path.Combine(root, relative))
+            : null;
     }
 
     private static Mesh Pyramid()

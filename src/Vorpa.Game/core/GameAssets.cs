@@ -26,6 +26,7 @@ public static class GameAssets
 
         catalogue.RegisterAsync(AssetFiles.SCENE_DATA, async () => await new StaticDataLoader(readText).LoadSceneDataAsync());
         catalogue.Register(Manager.LOADING_FRONT, LoadingFrontTemplate.Build);
+        PopupTemplates.Register(catalogue);
         WorldTemplates.Register(catalogue);
         BallTemplates.Register(catalogue);
         for (int digit = 0; digit < StaticAssetSteps.TEXT_SPRITE_COUNT; digit++)

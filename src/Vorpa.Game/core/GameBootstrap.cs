@@ -21,11 +21,40 @@ public static class GameBootstrap
         }
 
         GameFonts.AssetsDirectory = options.AssetsDirectory;
+        UtilText.Translate = GameText.Translate;
         runtime.Store = PreferencesStore.OpenIn(DataDirectory.Resolve(options.DataDirectory));
         GameAssets.Register(runtime.Assets, options);
         runtime.Scenes.Register((int)Enum.Scene.Splash, Enum.Scene.Splash.ToString(), SplashSceneBuilder.Build);
         runtime.Scenes.Register((int)Enum.Scene.Game, Enum.Scene.Game.ToString(), scene => GameSceneBuilder.Build(scene, options));
         runtime.Scenes.OpenNow((int)Enum.Scene.Splash);
+    }
+
+    /// <summary>The local profile as the report shows it, or none before sign-in.</summary>
+    private static Dictionary<string, object?>? Profile()
+    {
+        UserData? user = DataSelf.Existing?.User;
+        if (user == null)
+        {
+            return null;
+        }
+
+        var owned = new List<string>();
+        foreach (KeyValuePair<BallType, BallData> ball in user.BallDictionary ?? new Dictionary<BallType, BallData>())
+        {
+            if (ball.Value.IsPurchased)
+            {
+                owned.Add(ball.Key.ToString());
+            }
+        }
+
+        return new Dictionary<string, object?>
+        {
+            ["userId"] = user.UserId,
+            ["coins"] = user.ZuvikCoin,
+            ["highScore"] = user.HighScore,
+            ["currentBall"] = user.CurrentBall.ToString(),
+            ["ownedBalls"] = owned,
+        };
     }
 
     /// <summary>Adds the game's own fields (phase, level, score...) to the run report.</summary>
@@ -36,5 +65,26 @@ public static class GameBootstrap
         report["level"] = world?.Level;
         report["cycles"] = world?.Cycles;
         report["maxRealmZ"] = world == null ? null : Math.Round(world.MaxRealmZ, 2);
+        report["profile"] = Profile();
+        report["popups"] = Runtime.HasCurrent ? PopupReport() : new List<Dictionary<string, object?>>();
+    }
+
+    /// <summary>The popup stack, bottom first: each popup's type and the title and text it shows.</summary>
+    private static List<Dictionary<string, object?>> PopupReport()
+    {
+        PopupBase[] topFirst = PopupBase.PopupStack.ToArray();
+        var popups = new List<Dictionary<string, object?>>(topFirst.Length);
+        for (int i = topFirst.Length - 1; i >= 0; i--)
+        {
+            PopupBase popup = topFirst[i];
+            popups.Add(new Dictionary<string, object?>
+            {
+                ["type"] = popup.GetType().Name,
+                ["title"] = popup.IsDestroyed ? string.Empty : popup.ShownTitle,
+                ["text"] = popup.IsDestroyed ? string.Empty : popup.ShownText,
+            });
+        }
+
+        return popups;
     }
 }

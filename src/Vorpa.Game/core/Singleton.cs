@@ -109,6 +109,9 @@ public abstract class Singleton<T> : Singleton
         }
     }
 
+    /// <summary>The instance if one is registered and alive; never creates one and never logs (reports, shutdown).</summary>
+    public static T? Existing => _instance != null && !_instance.IsDestroyed ? _instance : null;
+
     /// <summary>The instance, found or created; none once the application is quitting.</summary>
     public static T? GetInstance() => Instance;
 

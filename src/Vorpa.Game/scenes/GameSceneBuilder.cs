@@ -39,6 +39,7 @@ public static class GameSceneBuilder
         var screenObject = new SceneObject("Game Screen");
         screenObject.SetActive(false);
         GameScreen screen = screenObject.AddComponent<GameScreen>();
+        screenObject.AddComponent<ExitQuestion>();
         screen.Autoplay = options.Autoplay;
         screen.LevelTextInfo = SceneObject.Create("Level Text", screenObject.Transform).AddComponent<LevelTextInfo>();
 

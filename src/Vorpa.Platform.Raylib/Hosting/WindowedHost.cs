@@ -37,6 +37,9 @@ public sealed class WindowedHost : IDisposable
         Input = new RaylibInput();
         Audio = new RaylibAudio();
         Runtime = new Runtime(Renderer, Audio, Input);
+
+        // Real font metrics from the first frame on, so layout never runs on the approximate measurer here.
+        Runtime.Interface.TextMeasurer = Renderer.TextMeasurer;
         ReadWindowSize();
         Runtime.MakeCurrent();
         Runtime.Scenes.OpenEmpty();
@@ -55,6 +58,12 @@ public sealed class WindowedHost : IDisposable
 
     /// <summary>Called after every frame (its drawing included), for statistics.</summary>
     public Action? AfterFrame { get; set; }
+
+    /// <summary>
+    /// When set, every frame advances the game by exactly this long instead of the wall clock's time, so a
+    /// bounded run (checks, screenshots) shows the same picture at the same frame on any machine.
+    /// </summary>
+    public double? FixedFrameSeconds { get; set; }
 
     /// <summary>
     /// Runs until the window is closed, the game quits, or <paramref name="maxFrames"/> frames have run.
@@ -76,7 +85,7 @@ public sealed class WindowedHost : IDisposable
             }
 
             double now = clock.Elapsed.TotalSeconds;
-            double elapsed = first ? FIRST_FRAME_SECONDS : now - last;
+            double elapsed = FixedFrameSeconds ?? (first ? FIRST_FRAME_SECONDS : now - last);
             last = now;
             first = false;
 

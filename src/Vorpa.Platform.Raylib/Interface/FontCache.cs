@@ -3,49 +3,63 @@ using Raylib_cs;
 namespace Vorpa.Platform.Raylib;
 
 /// <summary>
-/// TrueType fonts rasterised once per file at a large base size and drawn scaled with smooth filtering.
-/// A font that cannot be read falls back to Raylib's built-in one, with one warning per file.
+/// TrueType and OpenType fonts rasterised once per file at a large base size and drawn scaled with smooth
+/// filtering. The atlas holds an explicit set of codepoints, enough for the languages the game's texts come
+/// in; a font that cannot be read falls back to Raylib's built-in one, with one warning per file.
 /// </summary>
-internal sealed unsafe class FontCache : IDisposable
+internal sealed class FontCache : IDisposable
 {
     public const int BASE_SIZE = 96;
 
-    private static readonly int[] _codepoints = BuildCodepoints();
-    private readonly Dictionary<string, Font> _fonts = new(StringComparer.Ordinal);
-    private Font _fallback;
-    private bool _hasFallback;
+    /// <summary>Characters the French, German and Spanish texts need beyond ASCII letters; a font lacking one is reported once.</summary>
+    public const string LANGUAGE_GLYPHS = "0123456789éèêëàâçîïôœùûüöäßñáíóúÉÈÀÇÜÖÄÑ¿¡«»‹›·–—‘’‚“”„…€";
 
-    public Font Get(FontAsset? asset)
+    private static readonly int[] _codepoints = BuildCodepoints();
+    private readonly Dictionary<FontAsset, LoadedFont> _byAsset = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, LoadedFont> _byPath = new(StringComparer.Ordinal);
+    private LoadedFont? _builtIn;
+
+    /// <summary>Set once the fonts are unloaded; nothing may be drawn or measured with them after that.</summary>
+    public bool IsDisposed { get; private set; }
+
+    public LoadedFont Get(FontAsset? asset)
     {
         if (asset == null)
         {
-            return Fallback();
+            return BuiltIn();
         }
 
-        if (_fonts.TryGetValue(asset.Path, out Font font))
+        if (_byAsset.TryGetValue(asset, out LoadedFont? font))
         {
             return font;
         }
 
-        font = Load(asset);
-        _fonts[asset.Path] = font;
+        if (!_byPath.TryGetValue(asset.Path, out font))
+        {
+            font = Load(asset);
+            _byPath[asset.Path] = font;
+        }
+
+        _byAsset[asset] = font;
         return font;
     }
 
     public void Dispose()
     {
-        foreach (Font font in _fonts.Values)
+        foreach (LoadedFont font in _byPath.Values)
         {
-            if (font.Texture.Id != RL.GetFontDefault().Texture.Id)
+            if (!font.BuiltIn)
             {
-                RL.UnloadFont(font);
+                RL.UnloadFont(font.Font);
             }
         }
 
-        _fonts.Clear();
+        _byPath.Clear();
+        _byAsset.Clear();
+        IsDisposed = true;
     }
 
-    /// <summary>ASCII, Latin-1, Latin Extended-A, Cyrillic and the usual typographic marks.</summary>
+    /// <summary>ASCII, Latin-1, Latin Extended-A, Cyrillic, and the quotation marks, dashes and spaces of European typography.</summary>
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
@@ -64,37 +78,47 @@ internal sealed unsafe class FontCache : IDisposable
             list.Add(c);
         }
 
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
+        list.AddRange([0x2009, 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x202F, 0x2039, 0x203A, 0x20AC, 0x2122]);
         return list.ToArray();
     }
 
-    private Font Load(FontAsset asset)
+    private LoadedFont Load(FontAsset asset)
     {
         if (!File.Exists(asset.Path))
         {
             Log.Warning("Font file not found: " + asset.Path + "; using the built-in font.");
-            return Fallback();
+            return BuiltIn();
         }
 
         Font font = RL.LoadFontEx(asset.Path, BASE_SIZE, _codepoints, _codepoints.Length);
         if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id)
         {
             Log.Warning("Font could not be read: " + asset.Path + "; using the built-in font.");
-            return Fallback();
+            return BuiltIn();
         }
 
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        var loaded = new LoadedFont(font, FontMetrics.Read(asset.Path), builtIn: false);
+        ReportMissingGlyphs(asset, loaded);
+        return loaded;
     }
 
-    private Font Fallback()
+    private static void ReportMissingGlyphs(FontAsset asset, LoadedFont font)
     {
-        if (!_hasFallback)
+        string missing = string.Empty;
+        foreach (char c in LANGUAGE_GLYPHS)
         {
-            _fallback = RL.GetFontDefault();
-            _hasFallback = true;
+            if (!font.HasVisibleGlyph(c))
+            {
+                missing += c;
+            }
         }
 
-        return _fallback;
+        if (missing.Length > 0)
+        {
+            Log.Warning("Font " + asset.Name + " (" + asset.Path + ") has no glyph for: " + missing);
+        }
     }
+
+    private LoadedFont BuiltIn() => _builtIn ??= new LoadedFont(RL.GetFontDefault(), FontMetrics.Default, builtIn: true);
 }

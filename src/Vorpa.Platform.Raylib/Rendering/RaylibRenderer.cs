@@ -63,7 +63,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         {
             _meshes.Sweep(_frame);
             _textures.Sweep(_frame);
-            SweepTextLayouts();
         }
     }
 

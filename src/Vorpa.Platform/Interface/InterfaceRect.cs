@@ -129,6 +129,14 @@ public sealed class InterfaceRect : Component
             return rect.GetRect();
         }
 
+        // A canvas kept under a plain object (a service's overlay) still covers the whole window.
+        Canvas? self = GetComponent<Canvas>();
+        if (self != null)
+        {
+            Vector2 own = self.Size;
+            return new Rect(0, 0, own.X, own.Y);
+        }
+
         Canvas? canvas = parent.SceneObject.GetComponentInParent<Canvas>();
         Vector2 full = canvas?.Size ?? new Vector2(1920f, Canvas.REFERENCE_HEIGHT);
         return new Rect(0, 0, full.X, full.Y);

@@ -4,16 +4,24 @@ namespace Vorpa.Game.Tests.Window;
 
 /// <summary>
 /// The real executable in a real window (under Xvfb in CI): it must open, run and save a picture of its last
-/// frame. Without a display there is no window to test; the test says so and does nothing.
+/// frame. Without a display there is no window to test; the test says so and does nothing. The demo scene
+/// runs once for all the checks that read its picture.
 /// </summary>
-public sealed class WindowSmokeTests : IDisposable
+public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTests.DemoSceneRun>
 {
+    /// <summary>Frames before the screenshot; the demo's motion is a fixed step per frame, so this fixes the picture.</summary>
+    public const int FRAMES = 180;
+
+    private const string NO_DISPLAY = "No DISPLAY: the window cannot open here, so this check did not run. .ci/run provides one with xvfb-run.";
+
     private readonly ITestOutputHelper _output;
+    private readonly DemoSceneRun _demo;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vorpa-window-" + Guid.NewGuid().ToString("N"));
 
-    public WindowSmokeTests(ITestOutputHelper output)
+    public WindowSmokeTests(ITestOutputHelper output, DemoSceneRun demo)
     {
         _output = output;
+        _demo = demo;
         Directory.CreateDirectory(_folder);
     }
 
@@ -32,7 +40,7 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public void The_demo_scene_draws_the_world_and_the_interface_the_right_way_up()
     {
-        PngImage? image = RunWindow("demo.png", "--demo-scene");
+        PngImage? image = DemoImage();
         if (image == null)
         {
             return;
@@ -48,9 +56,87 @@ public sealed class WindowSmokeTests : IDisposable
         AssertColour(image, 300, 685, 218, 69, 144);
         AssertColour(image, 1197, 588, 63, 208, 255);
 
-        // The pink box stands left of the lanes (x < 0 is left): the world is not mirrored.
+        // The pink box stands left of the lanes (x < 0 is left): the world is not mirrored. The spinning
+        // pyramid's pink face passes just above the right half's band; at this frame it is turned away.
         Assert.True(CountPink(image, 0, 640, 330, 420) > 100, "No pink box on the left.");
         Assert.Equal(0, CountPink(image, 640, 1280, 330, 420));
+    }
+
+    [Fact]
+    public void The_demo_scene_clips_its_scroll_list_and_draws_only_the_filled_part_of_images()
+    {
+        PngImage? image = DemoImage();
+        if (image == null)
+        {
+            return;
+        }
+
+        // The scroll list's viewport spans window rows 120 to 320; its first and fifth rows (cyan) reach past
+        // both edges. Just inside each edge is the row, just outside is the sky.
+        AssertColour(image, 250, 125, 63, 208, 255);
+        AssertColour(image, 250, 116, 11, 16, 38);
+        AssertColour(image, 250, 314, 63, 208, 255);
+        AssertColour(image, 250, 326, 11, 16, 38);
+
+        // A bar of four texture stripes (cyan, gold, violet, white) over a dark track, filled from the left to
+        // 0.5, at window x 27 to 280: the left half shows the texture's left two stripes, cut rather than
+        // squeezed, and the right half only the track.
+        AssertColour(image, 58, 393, 63, 208, 255);
+        AssertColour(image, 122, 393, 255, 194, 61);
+        AssertColour(image, 166, 393, 30, 42, 90);
+        AssertColour(image, 217, 393, 30, 42, 90);
+
+        // An orange circle filled 0.75 clockwise from the top, centred at (987, 193) over a dark circle: the
+        // top-left quarter is the only one left unfilled.
+        AssertColour(image, 962, 168, 30, 42, 90);
+        AssertColour(image, 1012, 168, 255, 90, 31);
+        AssertColour(image, 1012, 218, 255, 90, 31);
+        AssertColour(image, 962, 218, 255, 90, 31);
+    }
+
+    [Fact]
+    public void A_canvas_nested_in_another_is_drawn_in_its_own_place_in_the_order()
+    {
+        PngImage? image = DemoImage();
+        if (image == null)
+        {
+            return;
+        }
+
+        // A half-transparent white badge is a canvas of its own, sorted above the main one, inside a bar built
+        // before the cyan upright bar it overlaps: drawn in the main canvas' walk it would lie under that bar.
+        AssertColour(image, 300, 355, 159, 232, 255);
+        AssertColour(image, 300, 300, 63, 208, 255);
+
+        // Where it lies over the dark track of its own bar, it is blended in once, not once per walk.
+        AssertColour(image, 265, 355, 143, 149, 173);
+    }
+
+    [Fact]
+    public void Two_runs_of_the_demo_scene_save_the_same_picture()
+    {
+        // However busy the machine, frame N shows the same scene: the pixel checks above rely on it.
+        PngImage? first = DemoImage();
+        PngImage? second = RunWindow("again.png", "--demo-scene");
+        if (first == null || second == null)
+        {
+            return;
+        }
+
+        Assert.True(first.Pixels.AsSpan().SequenceEqual(second.Pixels), "The demo's frame " + FRAMES + " differs between two runs.");
+    }
+
+    [Fact]
+    public void The_fonts_hold_every_glyph_the_translations_need()
+    {
+        // The demo draws with all three of the game's fonts; each one is checked as it is loaded.
+        if (DemoImage() == null)
+        {
+            return;
+        }
+
+        Assert.DoesNotContain("has no glyph for", _demo.Result!.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("using the built-in font", _demo.Result.Output, StringComparison.Ordinal);
     }
 
     public void Dispose()
@@ -91,19 +177,39 @@ public sealed class WindowSmokeTests : IDisposable
         return n;
     }
 
-    /// <summary>Runs the window for 180 frames and reads its screenshot; null when there is no display.</summary>
+    /// <summary>The demo scene's last frame, checked like any window run; null when there is no display.</summary>
+    private PngImage? DemoImage()
+    {
+        if (_demo.Result == null)
+        {
+            _output.WriteLine(NO_DISPLAY);
+            return null;
+        }
+
+        _output.WriteLine(_demo.Result.ToString());
+        return CheckRun(_demo.Result, _demo.Screenshot);
+    }
+
+    /// <summary>Runs the window for <see cref="FRAMES"/> frames and reads its screenshot; null when there is no display.</summary>
     private PngImage? RunWindow(string file, params string[] extra)
     {
         if (!DesktopProcess.HasDisplay)
         {
-            _output.WriteLine("No DISPLAY: the window cannot open here, so this check did not run. .ci/run provides one with xvfb-run.");
+            _output.WriteLine(NO_DISPLAY);
             return null;
         }
 
         string png = Path.Combine(_folder, file);
-        string[] args = [.. extra, "--frames", "180", "--screenshot", png, "--data-dir", Path.Combine(_folder, "data")];
-        DesktopProcess.Result result = DesktopProcess.Run(args);
+        DesktopProcess.Result result = Run(_folder, png, extra);
         _output.WriteLine(result.ToString());
+        return CheckRun(result, png);
+    }
+
+    private static DesktopProcess.Result Run(string folder, string png, string[] extra) =>
+        DesktopProcess.Run([.. extra, "--frames", FRAMES.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--data-dir", Path.Combine(folder, "data")]);
+
+    private static PngImage CheckRun(DesktopProcess.Result result, string png)
+    {
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(File.Exists(png), "No screenshot at " + png);
 
@@ -114,5 +220,41 @@ public sealed class WindowSmokeTests : IDisposable
         PngImage image = PngImage.Read(png);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         return image;
+    }
+
+    /// <summary>One run of the demo scene in a window, shared by the tests that read its picture; none without a display.</summary>
+    public sealed class DemoSceneRun : IDisposable
+    {
+        private readonly string _folder = Path.Combine(Path.GetTempPath(), "vorpa-demo-" + Guid.NewGuid().ToString("N"));
+
+        public DemoSceneRun()
+        {
+            if (!DesktopProcess.HasDisplay)
+            {
+                return;
+            }
+
+            Directory.CreateDirectory(_folder);
+            Screenshot = Path.Combine(_folder, "demo.png");
+            Result = Run(_folder, Screenshot, ["--demo-scene"]);
+        }
+
+        public DesktopProcess.Result? Result { get; }
+
+        public string Screenshot { get; } = string.Empty;
+
+        public void Dispose()
+        {
+            try
+            {
+                Directory.Delete(_folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
     }
 }

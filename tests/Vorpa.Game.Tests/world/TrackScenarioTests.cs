@@ -1,4 +1,5 @@
 using Vorpa.Platform;
+using Transform = Vorpa.Platform.Transform;
 using Zuvik;
 
 namespace Vorpa.Game.Tests.World;
@@ -58,5 +59,49 @@ public sealed class TrackScenarioTests : TrackTest
         }
 
         Assert.True(Screen.Score > 0);
+
+        var report = new Dictionary<string, object?>();
+        GameBootstrap.AddReportFields(report);
+        Assert.Equal(world.Level, report["level"]);
+        Assert.Equal(world.Cycles, report["cycles"]);
+        Assert.Equal(1120.0, report["maxRealmZ"]);
+    }
+
+    [Fact]
+    public void The_view_rides_behind_and_above_the_balls_and_sees_both_lanes_three_rows_ahead()
+    {
+        StartGameScene();
+        Camera camera = World.Mover.GetComponentInChildren<Camera>()!;
+        Transform view = camera.Transform;
+        Assert.Same(World.Mover.Transform, view.Parent);
+        Assert.Equal(60f, camera.FieldOfView);
+
+        float halfHeight = MathF.Tan(camera.FieldOfView / 2f * Angles.DEG_TO_RAD);
+        float halfWidth = halfHeight * 1280f / 720f;
+        System.Numerics.Vector3 mover = World.Mover.Transform.Position;
+        foreach (float ahead in new[] { 0f, 10f, 20f, 30f })
+        {
+            foreach (float lane in new[] { -2.25f, 2.25f }) // the outer edges of both lanes
+            {
+                System.Numerics.Vector3 local = view.InverseTransformPoint(mover + new System.Numerics.Vector3(lane, 0, ahead));
+                Assert.True(local.Z > camera.Near, "behind the view at " + ahead);
+                Assert.InRange(local.Y / local.Z, -halfHeight, halfHeight);
+                Assert.InRange(local.X / local.Z, -halfWidth, halfWidth);
+            }
+        }
+
+        // Looking slightly down: the horizon stays in view.
+        Assert.InRange(view.LocalEulerAngles.X, 10f, 30f);
+    }
+
+    [Fact]
+    public void Without_a_game_screen_the_report_leaves_the_track_fields_empty()
+    {
+        ForgetScreen();
+        var report = new Dictionary<string, object?>();
+        GameBootstrap.AddReportFields(report);
+        Assert.Null(report["level"]);
+        Assert.Null(report["cycles"]);
+        Assert.Null(report["maxRealmZ"]);
     }
 }

@@ -50,6 +50,22 @@ public abstract class TrackTest : GameTest
         return screen;
     }
 
+    public override void Dispose()
+    {
+        // The screen registers itself in a static: it must not outlive this test's runtime.
+        ForgetScreen();
+        base.Dispose();
+    }
+
+    /// <summary>Destroys the current screen, if any (one may be left over from another test's runtime).</summary>
+    protected static void ForgetScreen()
+    {
+        if (ScreenBase.GetInstance() is { } screen)
+        {
+            SceneObject.Destroy(screen.SceneObject);
+        }
+    }
+
     /// <summary>Environment loads wait until <see cref="ReleaseEnvironments"/>.</summary>
     protected void HoldEnvironments() => _environmentGate = new TaskCompletionSource();
 

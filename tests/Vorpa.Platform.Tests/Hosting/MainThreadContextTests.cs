@@ -10,17 +10,28 @@ public sealed class MainThreadContextTests : HostTest
         int mainThread = Environment.CurrentManagedThreadId;
         int resumedOn = -1;
         int resumedInFrame = -1;
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var release = new ManualResetEventSlim();
+
+        // Another thread completes the task only once the await has suspended, so the continuation is posted.
+        var worker = new Thread(() =>
+        {
+            release.Wait();
+            done.SetResult();
+        });
+        worker.Start();
 
         async Task Work()
         {
-            // Still running when awaited, so the continuation is posted rather than run inline.
-            await Task.Delay(20).ConfigureAwait(true);
+            await done.Task.ConfigureAwait(true);
             resumedOn = Environment.CurrentManagedThreadId;
             resumedInFrame = Host.Frame;
         }
 
         Task work = Work();
-        Assert.True(Host.RunUntil(() => work.IsCompleted, 10_000));
+        release.Set();
+        worker.Join();
+        Assert.True(Host.RunUntil(() => work.IsCompleted, 1000));
         await work;
         Assert.Equal(mainThread, resumedOn);
         Assert.True(resumedInFrame > 0);

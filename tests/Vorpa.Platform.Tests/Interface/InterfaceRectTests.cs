@@ -47,6 +47,18 @@ public sealed class InterfaceRectTests : InterfaceTest
     }
 
     [Fact]
+    public void A_canvas_under_a_plain_object_covers_the_whole_window_at_any_aspect()
+    {
+        Runtime.Display.Width = 1000;
+        Runtime.Display.Height = 1000;
+        var service = new SceneObject("Service");
+        SceneObject canvas = NewCanvas();
+        canvas.Transform.SetParent(service.Transform, false);
+
+        AssertRect(new Rect(0, 0, 1080, 1080), canvas.GetComponent<InterfaceRect>()!.GetRect());
+    }
+
+    [Fact]
     public void A_child_is_placed_inside_its_parent_rectangle()
     {
         SceneObject canvas = NewCanvas();

@@ -23,7 +23,8 @@ public sealed class TransformMover : Component
 
     public bool IsMoving => _isMove;
 
-    private Vector3 _to => _isBackward ? Source.Transform.Position : Target.Transform.Position;
+    /// <summary>Where the slide goes, read from the marker every frame.</summary>
+    private Vector3 To => _isBackward ? Source.Transform.Position : Target.Transform.Position;
 
     public void ResetToSource()
     {
@@ -57,7 +58,7 @@ public sealed class TransformMover : Component
         }
 
         Transform moved = MovedObject.Transform;
-        Vector3 to = _to;
+        Vector3 to = To;
         Vector3 position = moved.Position;
         if (Vector3.Distance(position, to) <= Const.DISTANCE_MINIMUM)
         {

@@ -72,8 +72,15 @@ public sealed partial class World : Component
 
     private static async Task After(Task previous, Func<Task> step)
     {
-        // The earlier step's failure belongs to its own caller; this one runs regardless.
-        await previous.ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Current);
+        try
+        {
+            await previous;
+        }
+        catch
+        {
+            // The earlier step's failure belongs to its own caller; this one runs regardless.
+        }
+
         await step();
     }
 
