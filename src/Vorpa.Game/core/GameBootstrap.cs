@@ -65,6 +65,8 @@ public static class GameBootstrap
         report["level"] = world?.Level;
         report["cycles"] = world?.Cycles;
         report["maxRealmZ"] = world == null ? null : Math.Round(world.MaxRealmZ, 2);
+        report["deaths"] = GameScreen.Current?.Deaths;
+        report["deathReasons"] = GameScreen.Current?.DeathReasons.ToArray();
         report["profile"] = Profile();
         report["popups"] = Runtime.HasCurrent ? PopupReport() : new List<Dictionary<string, object?>>();
     }

@@ -33,7 +33,10 @@ public sealed partial class GameScreen
     public int Coins { get; private set; }
 
     /// <summary>Deaths since the screen started (the run report's count).</summary>
-    public int Deaths { get; private set; }
+    public int Deaths => DeathReasons.Count;
+
+    /// <summary>The name of the obstacle behind each death since the screen started.</summary>
+    public List<string> DeathReasons { get; } = new();
 
     public BallController GetBall(bool isLeft) => BallList[isLeft ? 0 : 1];
 
@@ -46,7 +49,7 @@ public sealed partial class GameScreen
         }
 
         IsDead = true;
-        Deaths++;
+        DeathReasons.Add(obstacle.Name);
         World.StopMove();
         TouchObject?.SetActive(false);
         Manager.GetInstance()!.Audio.PlayClip(Enum.Sound.BallDestroy);

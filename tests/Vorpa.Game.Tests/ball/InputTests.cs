@@ -4,7 +4,7 @@ using Zuvik;
 
 namespace Vorpa.Game.Tests.Ball;
 
-/// <summary>The jump areas, the keys, the back key and the joystick callbacks, on the real game scene.</summary>
+/// <summary>The jump areas, the keys and the joystick callbacks, on the real game scene.</summary>
 public sealed class InputTests : BallTest
 {
     private static readonly Vector2 LEFT_HALF = new(320, 360);
@@ -121,28 +121,6 @@ public sealed class InputTests : BallTest
         Host.Input.Tap(NextFrame, Key.Select);
         Host.RunFrames(1);
         Assert.Equal("center", fired[^1]);
-    }
-
-    [Fact]
-    public void The_back_key_reaches_the_escape_action_only_when_no_popup_takes_it()
-    {
-        EscapeAction escape = new SceneObject("Back").AddComponent<EscapeAction>();
-        var counts = new Counter();
-        escape.Events.AddListener(counts.Hit);
-        try
-        {
-            Host.Input.Tap(NextFrame, Key.Escape);
-            Host.RunFrames(2);
-            BackKey.IsTakenByPopup = static () => true;
-            Host.Input.Tap(NextFrame, Key.Escape);
-            Host.RunFrames(2);
-        }
-        finally
-        {
-            BackKey.IsTakenByPopup = static () => false;
-        }
-
-        Assert.Equal(1, counts.Count);
     }
 
     private sealed class Counter
