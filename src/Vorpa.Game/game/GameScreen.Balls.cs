@@ -53,7 +53,11 @@ public sealed partial class GameScreen
         World.StopMove();
         TouchObject?.SetActive(false);
         Manager.GetInstance()!.Audio.PlayClip(Enum.Sound.BallDestroy);
-        StartRoutine(Death());
+        long score = Score;
+        int coin = Coins;
+        UserData? user = DataSelf.GetInstance()?.User;
+        bool isHighscore = user != null && user.HighScore < score;
+        StartRoutine(Death(score, coin, isHighscore));
         Log.Info(DEAD_LOG + obstacle.Name);
     }
 
@@ -179,7 +183,7 @@ public sealed partial class GameScreen
         }
     }
 
-    private IEnumerator Death()
+    private IEnumerator Death(long score, int coin, bool isHighscore)
     {
         for (int i = 0; i < BallList.Length; i++)
         {
@@ -191,7 +195,13 @@ public sealed partial class GameScreen
         // The balls take themselves off the track in this frame too; play on from the next.
         yield return null;
 
-        // SEAM: the game-over popup shows the results here. A developer run plays on by itself.
+        // SEAM: the game-over popup shows the results here; until it exists the game settles on the device,
+        // as for a player not signed in to the games service. A developer run plays on by itself.
+        if (DataSelf.GetInstance()?.User != null)
+        {
+            LocalSettlement.Settle(score, coin, isHighscore);
+        }
+
         if (Autoplay)
         {
             _ = RestartAutoplay();

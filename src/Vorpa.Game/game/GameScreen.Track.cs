@@ -10,6 +10,9 @@ public sealed partial class GameScreen
     {
         await DataSelf.GetInstance()!.InitializeAsync();
         await DataStatic.GetInstance()!.InitializeAsync();
+
+        // SEAM of the sign-in sequence: the local profile, loaded or created.
+        LocalSignIn.Run();
         await PrepareBallsAsync();
         await World.DefaultRealm();
         if (Autoplay)
