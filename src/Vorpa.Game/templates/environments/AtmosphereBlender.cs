@@ -92,9 +92,9 @@ public sealed class AtmosphereBlender
             _elapsed = MathF.Min(BLEND_SECONDS, _elapsed + runtime.Clock.UnscaledDeltaTime);
             float t = _elapsed / BLEND_SECONDS;
 
-            // Eased at both ends so the change starts and settles softly.
+            // Eased at both ends so the change starts and settles softly; it ends exactly on the target.
             t = t * t * (3f - (2f * t));
-            _current = AtmosphereValues.Lerp(_from, _to, t);
+            _current = _elapsed < BLEND_SECONDS ? AtmosphereValues.Lerp(_from, _to, t) : _to;
         }
 
         _current.ApplyTo(runtime.Scenes.ActiveScene.Lighting, camera);

@@ -10,26 +10,28 @@ public static partial class BlueCityEnvironments
     /// <summary>Over dark water: piers, a skyline across the bay, two suspension bridges passing overhead, boats.</summary>
     private static void Harbour(SceneObject root)
     {
+        const float BAY = 72f;
         var kit = new CityKit(3030);
         kit.Highway(WATER, L);
-        kit.Body.Quad(new Vector3(-220f, WATER, 0f), new Vector3(220f, WATER, 0f), new Vector3(220f, WATER, L), new Vector3(-220f, WATER, L), RealmPalette.CityWater, Vector3.UnitY);
-        var reflections = new MeshBuilder();
         for (int side = -1; side <= 1; side += 2)
         {
-            float z = 0f;
-            while (z < L - 6f)
-            {
-                float width = EnvironmentKit.Between(kit.Random, 8f, 18f);
-                float depth = MathF.Min(EnvironmentKit.Between(kit.Random, 8f, 16f), L - z);
-                float height = EnvironmentKit.Between(kit.Random, 30f, 120f);
-                float x = side * EnvironmentKit.Between(kit.Random, 70f, 110f);
-                kit.Tower(x, z + (depth / 2f), width, depth, height, WATER, 0.4f, kit.Random.NextDouble() < 0.3);
+            kit.StreetWall(side, BAY, WATER, 25f, 70f, 10f, 22f, 0.4f, neon: 0.3f);
+            kit.StreetWall(side, BAY + 26f, WATER, 70f, 140f, 14f, 26f, 0.35f, neon: 0.15f, hiddenBelow: CityKit.HiddenBehind(BAY, WATER + 25f, BAY + 26f));
+        }
 
-                // The lights shimmer on the water beneath each tower.
-                float inner = x - (side * width / 2f);
-                reflections.Panel(new Vector3(inner - (side * 7f), WATER + 0.05f, z + (depth / 2f)), new Vector3(side * 6f, 0, 0), new Vector3(0, 0, depth * 0.35f), Color.White, Vector3.UnitY);
-                z += depth + EnvironmentKit.Between(kit.Random, 1f, 6f);
-            }
+        kit.Ground(WATER, BAY, L);
+
+        // The water: a dark sheet with the far shore's lights shimmering on it.
+        var water = new MeshBuilder();
+        var reflections = new MeshBuilder();
+        water.Quad(new Vector3(-BAY, WATER + 0.02f, 0f), new Vector3(BAY, WATER + 0.02f, 0f), new Vector3(BAY, WATER + 0.02f, L), new Vector3(-BAY, WATER + 0.02f, L), RealmPalette.CityWater, Vector3.UnitY);
+        for (int i = 0; i < 90; i++)
+        {
+            int side = (i & 1) == 0 ? -1 : 1;
+            float x = EnvironmentKit.Side(side, EnvironmentKit.Between(kit.Random, 6f, BAY - 8f));
+            float z = EnvironmentKit.Between(kit.Random, 2f, L - 2f);
+            float length = EnvironmentKit.Between(kit.Random, 1.5f, 6f);
+            reflections.Panel(new Vector3(x, WATER + 0.06f, z), new Vector3(length, 0, 0), new Vector3(0, 0, 0.12f), Color.White, Vector3.UnitY);
         }
 
         foreach (float z in new[] { 55f, 135f })
@@ -49,8 +51,9 @@ public static partial class BlueCityEnvironments
             kit.Beacons.Box(new Vector3(x, WATER + 1.5f, z + 4.1f), new Vector3(0.4f, 0.4f, 0.4f), Color.White);
         }
 
+        EnvironmentKit.Solid(root.Transform, "Water", water, RealmPalette.CityNight * 0.3f);
         kit.Emit(root.Transform);
-        EnvironmentKit.Glow(root.Transform, "Reflections", reflections, RealmPalette.CityWindowWarm * 0.22f, pulse: 0.3f, rate: 0.35f);
+        EnvironmentKit.Glow(root.Transform, "Reflections", reflections, RealmPalette.CityWindowWarm * 0.55f, pulse: 0.45f, rate: 0.6f);
 
         // Buoys bob up out of the water as the balls pass.
         for (int i = 0; i < 6; i++)
@@ -113,30 +116,22 @@ public static partial class BlueCityEnvironments
     private static void Boulevard(SceneObject root)
     {
         const float STREET = -7f;
+        const float FRONT = 12f;
         var kit = new CityKit(4040);
         kit.Highway(STREET, L);
-        kit.Ground(STREET, 150f, L);
+        kit.Ground(STREET, FRONT, L);
         for (int side = -1; side <= 1; side += 2)
         {
-            float z = 0f;
-            while (z < L - 6f)
-            {
-                float depth = MathF.Min(EnvironmentKit.Between(kit.Random, 9f, 16f), L - z);
-                float width = EnvironmentKit.Between(kit.Random, 9f, 14f);
-                float height = EnvironmentKit.Between(kit.Random, 14f, 30f);
-                kit.Tower(EnvironmentKit.Side(side, 11f + (width / 2f)), z + (depth / 2f), width, depth, height, STREET, 0.55f, neon: true);
-                z += depth + EnvironmentKit.Between(kit.Random, 2f, 5f);
-            }
-
-            Row(kit, side, 32f, 16f, 35f, 80f, gapMin: 4f, gapMax: 9f, neon: 0.3f, lit: 0.4f);
+            kit.StreetWall(side, FRONT, STREET, 16f, 30f, 9f, 16f, 0.55f, neon: 0.9f);
+            kit.StreetWall(side, FRONT + 22f, STREET, 40f, 85f, 10f, 20f, 0.4f, neon: 0.3f, hiddenBelow: CityKit.HiddenBehind(FRONT, STREET + 16f, FRONT + 22f));
 
             // Street lamps along the road's edge, heads leaning in over the lanes above the balls' reach.
-            for (float z0 = 5f; z0 < L; z0 += 10f)
+            for (float z0 = 5f; z0 < L; z0 += 20f)
             {
                 float x = EnvironmentKit.Side(side, 0.9f);
-                kit.Body.Beam(new Vector3(x, STREET, z0), new Vector3(x, 7.6f, z0), 0.22f, RealmPalette.CitySteel);
-                kit.Body.Beam(new Vector3(x, 7.6f, z0), new Vector3(side * 2.4f, 7.9f, z0), 0.18f, RealmPalette.CitySteel);
-                kit.Warm.Box(new Vector3(side * 2.6f, 7.65f, z0), new Vector3(0.9f, 0.18f, 0.5f), Color.White);
+                kit.Body.Beam(new Vector3(x, -1.3f, z0), new Vector3(x, 7.2f, z0), 0.2f, RealmPalette.CitySteel);
+                kit.Body.Beam(new Vector3(x, 7.2f, z0), new Vector3(side * 2.6f, 7.4f, z0), 0.16f, RealmPalette.CitySteel);
+                kit.Warm.Box(new Vector3(side * 2.7f, 7.2f, z0), new Vector3(0.8f, 0.16f, 0.45f), Color.White);
             }
         }
 
@@ -144,8 +139,8 @@ public static partial class BlueCityEnvironments
 
         // Traffic below: head lamps coming, tail lamps going.
         var random = new Random(4141);
-        (Vector3, Vector3)[] coming = [(new Vector3(-24f, STREET + 0.3f, 0f), new Vector3(-21f, STREET + 0.5f, L))];
-        (Vector3, Vector3)[] going = [(new Vector3(21f, STREET + 0.3f, 0f), new Vector3(24f, STREET + 0.5f, L))];
+        (Vector3, Vector3)[] coming = [(new Vector3(-7.8f, STREET + 0.3f, 40f), new Vector3(-6.6f, STREET + 0.5f, L))];
+        (Vector3, Vector3)[] going = [(new Vector3(6.6f, STREET + 0.3f, 0f), new Vector3(7.8f, STREET + 0.5f, L - 30f))];
         EnvironmentKit.Sparks(root.Transform, "Traffic Coming", random, coming, 40, 2, RealmPalette.CityWindowCool, 0.6f, new Vector3(0, 0, -40f), 2.2f);
         EnvironmentKit.Sparks(root.Transform, "Traffic Going", random, going, 40, 2, new Color(1f, 0.2f, 0.25f), 0.6f, new Vector3(0, 0, 30f), 2.6f);
 
@@ -185,13 +180,14 @@ public static partial class BlueCityEnvironments
     private static void Skyline(SceneObject root)
     {
         const float PARK = -5f;
+        const float FAR = 62f;
         var kit = new CityKit(5050);
         kit.Highway(PARK, L);
-        kit.Ground(PARK, 200f, L);
+        kit.Ground(PARK, FAR, L);
         var trees = new MeshBuilder();
         Color leaf = Color.FromHex("#1C5A66");
         Color leafTop = Color.FromHex("#3FA0A8");
-        for (int i = 0; i < 70; i++)
+        for (int i = 0; i < 60; i++)
         {
             int side = (i & 1) == 0 ? -1 : 1;
             float x = EnvironmentKit.Side(side, EnvironmentKit.Between(kit.Random, 6f, 40f));
@@ -203,16 +199,7 @@ public static partial class BlueCityEnvironments
 
         for (int side = -1; side <= 1; side += 2)
         {
-            float z = -10f;
-            while (z < L - 4f)
-            {
-                float width = EnvironmentKit.Between(kit.Random, 10f, 24f);
-                float depth = MathF.Min(EnvironmentKit.Between(kit.Random, 10f, 22f), L - MathF.Max(z, 0f));
-                float height = EnvironmentKit.Between(kit.Random, 50f, 170f);
-                float x = EnvironmentKit.Side(side, EnvironmentKit.Between(kit.Random, 60f, 120f));
-                kit.Tower(x, MathF.Max(z, 0f) + (depth / 2f), width, depth, height, PARK, 0.5f, kit.Random.NextDouble() < 0.4);
-                z += depth + EnvironmentKit.Between(kit.Random, 0f, 4f);
-            }
+            kit.StreetWall(side, FAR, PARK, 45f, 150f, 10f, 24f, 0.5f, neon: 0.35f);
         }
 
         // A great ring sculpture standing in the park, half cyan and half magenta.
@@ -250,13 +237,14 @@ public static partial class BlueCityEnvironments
     /// <summary>Neon arches stride over the lanes every 20 units in front of mid-height towers; they drop in from above.</summary>
     private static void Arches(SceneObject root)
     {
+        const float FRONT = 12f;
         var kit = new CityKit(6060);
         kit.Highway(GROUND, L);
-        kit.Ground(GROUND, 160f, L);
+        kit.Ground(GROUND, FRONT, L);
         for (int side = -1; side <= 1; side += 2)
         {
-            Row(kit, side, 9f, 12f, 24f, 50f, gapMin: 2f, gapMax: 6f, neon: 0.35f);
-            Row(kit, side, 30f, 18f, 40f, 100f, gapMin: 3f, gapMax: 10f, neon: 0.15f, lit: 0.35f);
+            kit.StreetWall(side, FRONT, GROUND, 26f, 48f, 8f, 14f, 0.45f, neon: 0.35f);
+            kit.StreetWall(side, FRONT + 18f, GROUND, 45f, 100f, 10f, 20f, 0.35f, neon: 0.15f, hiddenBelow: CityKit.HiddenBehind(FRONT, GROUND + 26f, FRONT + 18f));
         }
 
         kit.Emit(root.Transform);

@@ -72,49 +72,30 @@ public static partial class BlueCityEnvironments
         kit.Magenta.Box(new Vector3(0, lintel - 1.2f, -0.3f), new Vector3(20f, 0.5f, 0.3f), Color.White);
         kit.Magenta.Box(new Vector3(0, lintel + 2.2f, -0.3f), new Vector3(20f, 0.5f, 0.3f), Color.White);
         kit.Cyan.Box(new Vector3(0, lintel + 0.5f, -0.35f), new Vector3(14f, 2.2f, 0.2f), Color.White);
-        kit.Ground(GROUND, 140f, 40f);
         kit.Emit(root.Transform);
     }
 
-    /// <summary>Close, tall towers on both sides, neon on their corners; four of them rise as the balls come.</summary>
+    /// <summary>Close, tall street fronts on both sides, neon on their corners; four slender towers rise before them.</summary>
     private static void Downtown(SceneObject root)
     {
+        const float INNER = 12f;
         var kit = new CityKit(2020);
         kit.Highway(GROUND, L);
-        kit.Ground(GROUND, 160f, L);
         for (int side = -1; side <= 1; side += 2)
         {
-            Row(kit, side, 8f, 14f, 30f, 75f, gapMin: 3f, gapMax: 7f, neon: 0.6f);
-            Row(kit, side, 26f, 16f, 45f, 110f, gapMin: 4f, gapMax: 10f, neon: 0.2f);
-            Row(kit, side, 55f, 22f, 60f, 140f, gapMin: 6f, gapMax: 14f, neon: 0f, lit: 0.3f);
+            kit.StreetWall(side, INNER, GROUND, 30f, 80f, 8f, 16f, 0.45f, neon: 0.6f);
         }
 
+        kit.Ground(GROUND, INNER, L);
         kit.Emit(root.Transform);
         for (int i = 0; i < 4; i++)
         {
             int side = (i & 1) == 0 ? -1 : 1;
             float z = 45f + (i * 26f);
-            SceneObject piece = EnvironmentKit.SlidePiece(root.Transform, "Rising Tower " + i, new Vector3(side * 15f, 0, z), new Vector3(side * 15f, -70f, z), delay: i * 0.25f, playAtZ: z - 60f, speed: 45f);
+            SceneObject piece = EnvironmentKit.SlidePiece(root.Transform, "Rising Tower " + i, new Vector3(side * 8.8f, 0, z), new Vector3(side * 8.8f, -70f, z), delay: i * 0.25f, playAtZ: z - 60f, speed: 45f);
             var tower = new CityKit(2100 + i);
-            tower.Tower(side * 0.01f, 0f, 9f, 9f, 55f + (i * 6f), GROUND, lit: 0.55f, neon: true);
+            tower.Tower(side * 0.01f, 0f, 4f, 5f, 50f + (i * 6f), GROUND, lit: 0.6f, neon: true);
             tower.Emit(piece.Transform, "Rising ");
-        }
-    }
-
-    /// <summary>Towers in a row along one side: inner faces <paramref name="inner"/> out from the corridor.</summary>
-    private static void Row(CityKit kit, int side, float inner, float maxWidth, float minHeight, float maxHeight, float gapMin, float gapMax, float neon, float lit = 0.45f)
-    {
-        Random r = kit.Random;
-        float z = EnvironmentKit.Between(r, 0f, gapMax);
-        while (z < L - 4f)
-        {
-            float depth = EnvironmentKit.Between(r, 6f, maxWidth);
-            depth = MathF.Min(depth, L - z);
-            float width = EnvironmentKit.Between(r, 7f, maxWidth);
-            float height = EnvironmentKit.Between(r, minHeight, maxHeight);
-            float x = EnvironmentKit.Side(side, inner + (width / 2f) + EnvironmentKit.Between(r, 0f, 3f));
-            kit.Tower(x, z + (depth / 2f), width, depth, height, GROUND, lit, r.NextDouble() < neon);
-            z += depth + EnvironmentKit.Between(r, gapMin, gapMax);
         }
     }
 }

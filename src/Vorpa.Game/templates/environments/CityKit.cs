@@ -68,8 +68,81 @@ public sealed class CityKit
         }
     }
 
+    /// <summary>
+    /// A continuous street front of blocks along one side from <paramref name="z0"/> to <paramref name="z1"/>,
+    /// their faces <paramref name="inner"/> out from the track. Only what the camera can see is built: the
+    /// faces towards the track and the steps where a block rises above the one before it, from
+    /// <paramref name="hiddenBelow"/> up (a nearer wall hides the rest), so a street costs one layer of drawing.
+    /// </summary>
+    public void StreetWall(int side, float inner, float groundY, float minHeight, float maxHeight, float minDepth, float maxDepth, float lit, float neon, float hiddenBelow = float.NegativeInfinity, float z0 = 0f, float z1 = EnvironmentTemplates.REALM_LENGTH)
+    {
+        const float THICKNESS = 14f;
+        float x = side * inner;
+        var towardsTrack = new Vector3(-side, 0, 0);
+        float foot = MathF.Max(groundY, hiddenBelow);
+        float before = foot;
+        float z = z0;
+        while (z < z1 - 0.01f)
+        {
+            float depth = MathF.Min(EnvironmentKit.Between(Random, minDepth, maxDepth), z1 - z);
+            if (z1 - (z + depth) < minDepth * 0.6f)
+            {
+                depth = z1 - z;
+            }
+
+            float height = EnvironmentKit.Between(Random, minHeight, maxHeight);
+            float top = groundY + height;
+            Color head = Color.Lerp(RealmPalette.CityTowerHead, RealmPalette.CityTowerAlt, (float)Random.NextDouble());
+            Color low = Color.Lerp(RealmPalette.CityTowerFoot, head, (foot - groundY) / height);
+            Body.Quad(new Vector3(x, foot, z), new Vector3(x, foot, z + depth), new Vector3(x, top, z + depth), new Vector3(x, top, z), low, low, head, head, towardsTrack);
+            int tone = Random.Next(10);
+            Windows(new Vector3(x, groundY, z + (depth / 2f)), Vector3.UnitZ, depth, height, towardsTrack, lit, tone, foot);
+            if (top > before)
+            {
+                Color stepLow = Color.Lerp(RealmPalette.CityTowerFoot, head, (before - groundY) / height);
+                float outer = x + (side * THICKNESS);
+                Body.Quad(new Vector3(x, before, z), new Vector3(outer, before, z), new Vector3(outer, top, z), new Vector3(x, top, z), stepLow, stepLow, head, head, -Vector3.UnitZ);
+                Windows(new Vector3(x + (side * THICKNESS / 2f), groundY, z), Vector3.UnitX, THICKNESS, height, -Vector3.UnitZ, lit, tone, before);
+            }
+
+            float roof = top;
+            if (Random.NextDouble() < 0.4)
+            {
+                float crown = EnvironmentKit.Between(Random, 3f, 9f);
+                float crownDepth = depth * 0.6f;
+                Body.Box(new Vector3(x + (side * (1.5f + (crownDepth / 2f))), top + (crown / 2f), z + (depth / 2f)), new Vector3(crownDepth, crown, crownDepth), head, RealmPalette.CityRoof);
+                roof += crown;
+            }
+
+            if (height > 40f && Random.NextDouble() < 0.6)
+            {
+                float ax = x + (side * 4f);
+                Body.Beam(new Vector3(ax, roof, z + (depth / 2f)), new Vector3(ax, roof + 8f, z + (depth / 2f)), 0.35f, RealmPalette.CitySteel);
+                Beacons.Box(new Vector3(ax, roof + 8.3f, z + (depth / 2f)), new Vector3(0.9f, 0.9f, 0.9f), Color.White);
+            }
+
+            if (Random.NextDouble() < neon)
+            {
+                MeshBuilder strip = Random.NextDouble() < 0.5 ? Cyan : Magenta;
+                strip.Box(new Vector3(x - (side * 0.1f), (foot + top) / 2f, z + 0.2f), new Vector3(0.25f, top - foot, 0.25f), Color.White);
+                strip.Box(new Vector3(x - (side * 0.1f), top - 0.4f, z + (depth / 2f)), new Vector3(0.25f, 0.35f, depth), Color.White);
+            }
+
+            before = top;
+            z += depth;
+        }
+    }
+
+    /// <summary>Below this height a wall at <paramref name="outer"/> is hidden from the camera by a wall at <paramref name="inner"/> whose lowest roof is at <paramref name="innerTop"/>.</summary>
+    public static float HiddenBehind(float inner, float innerTop, float outer)
+    {
+        // Somewhat less than the exact sight line, in case the nearer wall has a gap at a realm's end.
+        const float EYE = 6f;
+        return EYE + ((innerTop - EYE) * (outer / inner) * 0.75f);
+    }
+
     /// <summary>Lit windows over one face: from its foot <paramref name="foot"/> along <paramref name="along"/>, facing <paramref name="normal"/>.</summary>
-    public void Windows(Vector3 foot, Vector3 along, float span, float height, Vector3 normal, float lit, int tone)
+    public void Windows(Vector3 foot, Vector3 along, float span, float height, Vector3 normal, float lit, int tone, float fromY = float.NegativeInfinity)
     {
         int columns = (int)((span - 0.8f) / BAY);
         int rows = (int)((height - 3f) / FLOOR);
@@ -94,6 +167,11 @@ public sealed class CityKit
                 }
 
                 Vector3 center = foot + (along * (start + (c * BAY))) + new Vector3(0, 3f + (r * FLOOR), 0) + lift;
+                if (center.Y - 0.75f < fromY)
+                {
+                    continue;
+                }
+
                 int pick = Random.Next(10);
                 MeshBuilder glass = pick < 2 ? Dim : (tone < 6 ? (pick < 8 ? Warm : Cool) : (pick < 8 ? Cool : Warm));
                 glass.Panel(center, halfAcross, halfUp, Color.White, normal);
@@ -116,13 +194,24 @@ public sealed class CityKit
         }
     }
 
-    /// <summary>Dark ground with a grid of lit streets.</summary>
-    public void Ground(float y, float halfWidth, float length)
+    /// <summary>
+    /// Dark ground between the street fronts, <paramref name="halfWidth"/> each way, with lit streets; a raised
+    /// ground drops to the lowest city ground at both ends, so a lower neighbour meets a wall, not a gap.
+    /// </summary>
+    public void Ground(float y, float halfWidth, float length, float lowest = -14f)
     {
         Body.Quad(new Vector3(-halfWidth, y, 0f), new Vector3(halfWidth, y, 0f), new Vector3(halfWidth, y, length), new Vector3(-halfWidth, y, length), RealmPalette.CityGround, Vector3.UnitY);
-        foreach (float x in new[] { -52f, -22f, 22f, 52f })
+        if (y > lowest + 0.01f)
         {
-            Streets.Box(new Vector3(x, y + 0.05f, length / 2f), new Vector3(0.5f, 0.1f, length), Color.White);
+            foreach (float z in new[] { 0.05f, length - 0.05f })
+            {
+                Body.Quad(new Vector3(-halfWidth, lowest, z), new Vector3(halfWidth, lowest, z), new Vector3(halfWidth, y, z), new Vector3(-halfWidth, y, z), RealmPalette.CityGround, -Vector3.UnitZ);
+            }
+        }
+
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Streets.Box(new Vector3(side * halfWidth * 0.62f, y + 0.05f, length / 2f), new Vector3(0.5f, 0.1f, length), Color.White);
         }
 
         for (float z = 20f; z < length; z += 40f)

@@ -43,16 +43,25 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>A flat band through the points (x, y, z) in order, <paramref name="width"/> across, hotter in its middle.</summary>
-    public void Ribbon(IReadOnlyList<Vector3> points, float width, Color edge, Color middle)
+    public void Ribbon(IReadOnlyList<Vector3> points, float width, Color edge, Color middle) =>
+        Ribbon(points, _ => width, _ => (edge, middle));
+
+    /// <summary>A flat band whose width and colours change along it (t from 0 at the first point to 1 at the last).</summary>
+    public void Ribbon(IReadOnlyList<Vector3> points, Func<float, float> width, Func<float, (Color Edge, Color Middle)> colors)
     {
+        int last = Math.Max(1, points.Count - 1);
         for (int i = 0; i + 1 < points.Count; i++)
         {
+            float ta = i / (float)last;
+            float tb = (i + 1) / (float)last;
             Vector3 a = points[i];
             Vector3 b = points[i + 1];
-            Vector3 sideA = Side(points, i) * (width / 2f);
-            Vector3 sideB = Side(points, i + 1) * (width / 2f);
-            Quad(a - sideA, a, b, b - sideB, edge, middle, middle, edge, Vector3.UnitY);
-            Quad(a, a + sideA, b + sideB, b, middle, edge, edge, middle, Vector3.UnitY);
+            Vector3 sideA = Side(points, i) * (width(ta) / 2f);
+            Vector3 sideB = Side(points, i + 1) * (width(tb) / 2f);
+            (Color edgeA, Color middleA) = colors(ta);
+            (Color edgeB, Color middleB) = colors(tb);
+            Quad(a - sideA, a, b, b - sideB, edgeA, middleA, middleB, edgeB, Vector3.UnitY);
+            Quad(a, a + sideA, b + sideB, b, middleA, edgeA, edgeB, middleB, Vector3.UnitY);
         }
     }
 

@@ -73,7 +73,7 @@ public static partial class RedVolcanoEnvironments
         [
             (new Vector3(-75f, -3f, 110f), 55f, 62f),
             (new Vector3(85f, -3f, 70f), 48f, 50f),
-            (new Vector3(40f, -3f, 150f), 30f, 34f),
+            (new Vector3(48f, -3f, 118f), 30f, 34f),
         ];
         foreach ((Vector3 foot, float radius, float height) in cones)
         {
@@ -136,36 +136,50 @@ public static partial class RedVolcanoEnvironments
         VolcanoGround.Piers(rock);
         for (int side = -1; side <= 1; side += 2)
         {
-            lava.Quad(new Vector3(side * 5f, -4.5f, 0f), new Vector3(side * 120f, -4.5f, 0f), new Vector3(side * 120f, -4.5f, L), new Vector3(side * 5f, -4.5f, L), RealmPalette.Lava, RealmPalette.Lava, RealmPalette.Lava, RealmPalette.Lava, Vector3.UnitY);
+            lava.Quad(new Vector3(side * 5f, -4.5f, 0f), new Vector3(side * 18f, -4.5f, 0f), new Vector3(side * 18f, -4.5f, L), new Vector3(side * 5f, -4.5f, L), RealmPalette.Lava, Vector3.UnitY);
         }
 
+        // Three ranks of columns stepping up from the lanes, then a wall of taller ones of which only the
+        // faces towards the track are built, since nothing else of them is ever seen.
         const float R = 2.2f;
         float dx = R * 1.5f;
         float dz = R * 1.732f;
-        for (int col = 0; col < 14; col++)
+        for (int col = 0; col < 3; col++)
         {
-            for (int row = 0; row * dz < L; row++)
+            for (int row = 0; (row * dz) < L; row++)
             {
                 float x = 6.5f + (col * dx);
                 float z = (row * dz) + ((col & 1) == 0 ? 0f : dz / 2f);
                 for (int side = -1; side <= 1; side += 2)
                 {
-                    float height = ColumnHeight(side * x, z, random);
-                    if (height < 0f)
+                    if (random.NextDouble() < 0.1)
                     {
                         continue;
                     }
 
-                    Color top = Color.Lerp(RealmPalette.BasaltLight, RealmPalette.BasaltWarm, (float)random.NextDouble());
-                    rock.Prism(new Vector3(side * x, -5f, z), R * 0.96f, height, 6, RealmPalette.Basalt, RealmPalette.BasaltLight, top);
+                    float top = -2.5f + (col * 3f) + EnvironmentKit.Between(random, 0f, 2.5f) + (1.5f * MathF.Sin((z * 0.09f) + side));
+                    Color cap = Color.Lerp(RealmPalette.BasaltLight, RealmPalette.BasaltWarm, (float)random.NextDouble());
+                    rock.Prism(new Vector3(side * x, -5f, z), R * 0.96f, top + 5f, 6, RealmPalette.Basalt, RealmPalette.BasaltLight, cap);
                 }
             }
         }
 
-        for (int i = 0; i < 8; i++)
+        float wall = 6.5f + (3f * dx);
+        for (int side = -1; side <= 1; side += 2)
         {
-            int side = (i & 1) == 0 ? -1 : 1;
-            rock.Peak(new Vector3(side * EnvironmentKit.Between(random, 75f, 130f), -5f, 10f + (i * 20f)), 26f, EnvironmentKit.Between(random, 25f, 50f), 8, RealmPalette.Basalt, RealmPalette.Ash, random, 0.2f);
+            for (float z = 0f; z < L; z += dz)
+            {
+                float top = EnvironmentKit.Between(random, 12f, 38f);
+                float x = side * (wall + EnvironmentKit.Between(random, 0f, 1.2f));
+                var tip = new Vector3(x - (side * R), 0, z);
+                var before = new Vector3(x - (side * R * 0.5f), 0, z - (R * 0.866f));
+                var after = new Vector3(x - (side * R * 0.5f), 0, z + (R * 0.866f));
+                var foot = new Vector3(0, -5f, 0);
+                var head = new Vector3(0, top, 0);
+                Color face = Color.Lerp(RealmPalette.Basalt, RealmPalette.BasaltLight, (float)random.NextDouble());
+                rock.Quad(tip + foot, before + foot, before + head, tip + head, RealmPalette.Basalt, RealmPalette.Basalt, face, face, ((tip + before) / 2f) - new Vector3(x, 0, z));
+                rock.Quad(tip + foot, after + foot, after + head, tip + head, RealmPalette.Basalt, RealmPalette.Basalt, face, face, ((tip + after) / 2f) - new Vector3(x, 0, z));
+            }
         }
 
         EnvironmentKit.Solid(root.Transform, "Columns", rock);
@@ -182,25 +196,6 @@ public static partial class RedVolcanoEnvironments
             shape.Prism(Vector3.Zero, 1.1f, 5.4f + (i % 3), 6, RealmPalette.Basalt, RealmPalette.BasaltWarm, RealmPalette.Lava);
             EnvironmentKit.Solid(riser.Transform, "Column", shape, RealmPalette.LavaDeep * 0.15f);
         }
-    }
-
-    /// <summary>
-    /// Heights of the column field: low steps near the lanes climbing into walls further out, gaps where
-    /// the lava shows; below zero leaves a gap.
-    /// </summary>
-    private static float ColumnHeight(float x, float z, Random random)
-    {
-        float d = MathF.Abs(x);
-        float wall = MathF.Min(40f, (d - 6f) * 0.55f);
-        float wave = 4f * MathF.Sin((z * 0.08f) + (x * 0.05f));
-        float h = wall + wave + EnvironmentKit.Between(random, -2f, 3f);
-        if (random.NextDouble() < 0.12)
-        {
-            return -1f;
-        }
-
-        // Near the lanes the columns stay below the track so nothing stands beside the balls' path.
-        return d < 9f ? MathF.Min(h, 3.2f) : MathF.Max(h, 1f);
     }
 
     /// <summary>A wide lake of lava with drifting crust plates, rock islands, ash peaks far off; shards surface beside the track.</summary>

@@ -113,7 +113,7 @@ public static partial class RedVolcanoEnvironments
         }
 
         // The mountain's mass behind the face, for when it is seen from far off; its foot stays above the tube.
-        rock.Peak(new Vector3(0, 13f, 85f), 80f, 75f, 11, RealmPalette.Basalt, RealmPalette.Ash, random, 0.15f);
+        rock.Peak(new Vector3(0, 13f, 80f), 68f, 75f, 11, RealmPalette.Basalt, RealmPalette.Ash, random, 0.1f);
 
         // Glowing cracks running up from the mouth.
         for (int n = 0; n < 14; n++)

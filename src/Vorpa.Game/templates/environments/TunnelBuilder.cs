@@ -47,7 +47,7 @@ public static class TunnelBuilder
         // Hoops round the outside, for where the tube is seen from afar.
         for (float z = 10f; z < length; z += 20f)
         {
-            walls.RingBand(new Vector3(axis, z), SHELL_RADIUS - 0.1f, SHELL_RADIUS + 0.5f, 1.2f, SIDES, look.TunnelRib);
+            walls.TubeOutside(axis, SHELL_RADIUS + 0.5f, SIDES, z - 0.6f, z + 0.6f, 1.2f, (_, _) => look.TunnelRib);
         }
 
         EnvironmentKit.Solid(root.Transform, "Tube", walls);

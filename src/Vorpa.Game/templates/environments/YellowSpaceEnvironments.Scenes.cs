@@ -12,9 +12,9 @@ public static partial class YellowSpaceEnvironments
         var rocks = new MeshBuilder();
         (Vector3, Vector3)[] field =
         [
-            (new Vector3(-90f, -45f, 0f), new Vector3(-12f, 30f, L)),
-            (new Vector3(12f, -45f, 0f), new Vector3(90f, 30f, L)),
-            (new Vector3(-12f, -50f, 0f), new Vector3(12f, -14f, L)),
+            (new Vector3(-90f, -45f, 0f), new Vector3(-12f, 30f, L - 10f)),
+            (new Vector3(12f, -45f, 0f), new Vector3(90f, 30f, L - 10f)),
+            (new Vector3(-12f, -50f, 0f), new Vector3(12f, -14f, L - 10f)),
         ];
         for (int i = 0; i < 110; i++)
         {
@@ -200,32 +200,33 @@ public static partial class YellowSpaceEnvironments
     {
         var random = new Random(7606);
         var disc = new MeshBuilder();
-        var core = new Vector3(30f, -80f, 110f);
+        var core = new Vector3(10f, -62f, 76f);
         const int ARMS = 3;
+        const float REACH = 68f;
         for (int arm = 0; arm < ARMS; arm++)
         {
-            for (int k = 0; k < 60; k++)
+            // Each arm a ribbon winding out from the core, widening and fading to violet.
+            var points = new List<Vector3>();
+            for (int k = 0; k <= 48; k++)
             {
-                float t = k / 60f;
-                float angle = (arm * MathF.Tau / ARMS) + (t * 5f);
-                float radius = 8f + (t * 130f);
-                float width = 6f + (t * 24f);
-                var p = core + new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius);
-                var along = new Vector3(-MathF.Sin(angle), 0, MathF.Cos(angle));
-                var outward = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
-                Color c = Color.Lerp(RealmPalette.SpaceCream, RealmPalette.SpaceViolet, MathF.Min(1f, t * 1.4f));
-                Color edge = Color.Lerp(c, RealmPalette.SpaceDeepViolet, 0.7f);
-                float step = radius * 0.09f;
-                disc.Quad(p - (outward * width / 2f) - (along * step), p - (along * step), p + (along * step), p - (outward * width / 2f) + (along * step), edge, c, c, edge, Vector3.UnitY);
-                disc.Quad(p - (along * step), p + (outward * width / 2f) - (along * step), p + (outward * width / 2f) + (along * step), p + (along * step), c, edge, edge, c, Vector3.UnitY);
+                float t = k / 48f;
+                float angle = (arm * MathF.Tau / ARMS) + (t * 4.2f);
+                float radius = 6f + (t * REACH);
+                points.Add(core + new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius));
             }
+
+            disc.Ribbon(points, t => 5f + (t * 16f), t =>
+            {
+                Color c = Color.Lerp(RealmPalette.SpaceCream, RealmPalette.SpaceViolet, MathF.Min(1f, t * 1.5f));
+                return (Color.Lerp(c, RealmPalette.SpaceDeepViolet, 0.75f), c);
+            });
         }
 
         disc.Globe(core, 12f, 8, 16, _ => RealmPalette.SpaceCream);
         EnvironmentKit.Solid(root.Transform, "Galaxy", disc, RealmPalette.SpaceViolet * 0.35f);
 
         var dust = new MeshBuilder();
-        EnvironmentKit.Specks(dust, random, [(core + new Vector3(-140f, 1f, -140f), core + new Vector3(140f, 4f, 80f))], 300, 1.4f, Color.White, Color.White);
+        EnvironmentKit.Specks(dust, random, [(core + new Vector3(-REACH, 1f, -REACH), core + new Vector3(REACH, 4f, REACH * 0.95f))], 260, 1.2f, Color.White, Color.White);
         EnvironmentKit.Glow(root.Transform, "Galaxy Dust", dust, RealmPalette.SpacePaleGold * 0.9f, pulse: 0.3f, rate: 0.5f);
 
         for (int i = 0; i < 10; i++)

@@ -113,7 +113,7 @@ public static partial class YellowSpaceEnvironments
     private static void RingedGiant(SceneObject root)
     {
         var body = new MeshBuilder();
-        var center = new Vector3(-125f, -48f, 120f);
+        var center = new Vector3(-115f, -48f, 92f);
         body.Globe(center, 55f, 14, 28, latitude =>
         {
             float band = 0.5f + (0.5f * MathF.Sin(latitude * 9f));
@@ -124,8 +124,8 @@ public static partial class YellowSpaceEnvironments
 
         var rings = new MeshBuilder();
         var tilt = Vector3.Normalize(new Vector3(0.25f, 1f, -0.3f));
-        rings.Annulus(center, tilt, 68f, 84f, 48, RealmPalette.SpaceSand, RealmPalette.SpacePaleGold);
-        rings.Annulus(center, tilt, 88f, 104f, 48, RealmPalette.SpacePaleGold, RealmPalette.SpaceRust);
+        rings.Annulus(center, tilt, 64f, 74f, 48, RealmPalette.SpaceSand, RealmPalette.SpacePaleGold);
+        rings.Annulus(center, tilt, 77f, 86f, 48, RealmPalette.SpacePaleGold, RealmPalette.SpaceRust);
         EnvironmentKit.Solid(root.Transform, "Giant Rings", rings, RealmPalette.SpaceGold * 0.25f);
 
         // Satellites glide in from the right and park beside the track.
