@@ -28,6 +28,7 @@ public static class GameAssets
         catalogue.Register(Manager.LOADING_FRONT, LoadingFrontTemplate.Build);
         PopupTemplates.Register(catalogue);
         WorldTemplates.Register(catalogue);
+        EnvironmentTemplates.Register(catalogue);
         BallTemplates.Register(catalogue);
         for (int digit = 0; digit < StaticAssetSteps.TEXT_SPRITE_COUNT; digit++)
         {
