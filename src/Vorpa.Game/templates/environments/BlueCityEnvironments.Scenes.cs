@@ -19,19 +19,16 @@ public static partial class BlueCityEnvironments
             kit.StreetWall(side, BAY + 26f, WATER, 70f, 140f, 14f, 26f, 0.35f, neon: 0.15f, hiddenBelow: CityKit.HiddenBehind(BAY, WATER + 25f, BAY + 26f));
         }
 
-        kit.Ground(WATER, BAY, L);
-
-        // The water: a dark sheet with the far shore's lights shimmering on it.
-        var water = new MeshBuilder();
+        // The water: a dark sheet with the far shore's lights drawn out on it in streaks towards the viewer.
+        kit.Ground(WATER, BAY, L, streets: false, surface: RealmPalette.CityWater * 0.55f);
         var reflections = new MeshBuilder();
-        water.Quad(new Vector3(-BAY, WATER + 0.02f, 0f), new Vector3(BAY, WATER + 0.02f, 0f), new Vector3(BAY, WATER + 0.02f, L), new Vector3(-BAY, WATER + 0.02f, L), RealmPalette.CityWater, Vector3.UnitY);
-        for (int i = 0; i < 90; i++)
+        for (int i = 0; i < 120; i++)
         {
             int side = (i & 1) == 0 ? -1 : 1;
-            float x = EnvironmentKit.Side(side, EnvironmentKit.Between(kit.Random, 6f, BAY - 8f));
-            float z = EnvironmentKit.Between(kit.Random, 2f, L - 2f);
-            float length = EnvironmentKit.Between(kit.Random, 1.5f, 6f);
-            reflections.Panel(new Vector3(x, WATER + 0.06f, z), new Vector3(length, 0, 0), new Vector3(0, 0, 0.12f), Color.White, Vector3.UnitY);
+            float x = EnvironmentKit.Side(side, BAY - 4f - (MathF.Pow((float)kit.Random.NextDouble(), 2f) * (BAY - 12f)));
+            float z = EnvironmentKit.Between(kit.Random, 4f, L - 4f);
+            float length = EnvironmentKit.Between(kit.Random, 1.5f, 5f);
+            reflections.Panel(new Vector3(x, WATER + 0.06f, z), new Vector3(EnvironmentKit.Between(kit.Random, 0.15f, 0.4f), 0, 0), new Vector3(0, 0, length), Color.White, Vector3.UnitY);
         }
 
         foreach (float z in new[] { 55f, 135f })
@@ -51,7 +48,6 @@ public static partial class BlueCityEnvironments
             kit.Beacons.Box(new Vector3(x, WATER + 1.5f, z + 4.1f), new Vector3(0.4f, 0.4f, 0.4f), Color.White);
         }
 
-        EnvironmentKit.Solid(root.Transform, "Water", water, RealmPalette.CityNight * 0.3f);
         kit.Emit(root.Transform);
         EnvironmentKit.Glow(root.Transform, "Reflections", reflections, RealmPalette.CityWindowWarm * 0.55f, pulse: 0.45f, rate: 0.6f);
 
@@ -171,9 +167,20 @@ public static partial class BlueCityEnvironments
         var post = new MeshBuilder();
         post.Beam(new Vector3(0, -2.4f, 0.3f), new Vector3(0, -16f, 0.3f), 0.5f, RealmPalette.CitySteel);
         EnvironmentKit.Solid(parent, "Post", post);
+        // A few bright bars standing for the sign's lettering.
+        var letters = new MeshBuilder();
+        for (int line = 0; line < 3; line++)
+        {
+            float width = line == 1 ? 3f : 2.2f - (line * 0.4f);
+            letters.Panel(center + (facing * 0.05f) + new Vector3(0, 1.1f - (line * 1.1f), 0), across * width, new Vector3(0, 0.28f, 0), Color.White, facing);
+        }
+
         bool cyan = (index % 3) != 1;
-        EnvironmentKit.Glow(parent, "Frame", frame, (cyan ? RealmPalette.CityMagenta : RealmPalette.CityCyan) * 1.2f, pulse: 0.2f, rate: 1.1f, phase: index * 0.3f);
-        EnvironmentKit.Glow(parent, "Face", face, Color.Lerp(cyan ? RealmPalette.CityCyan : RealmPalette.CityMagenta, RealmPalette.CityNight, 0.45f), pulse: 0.35f, rate: 0.6f, phase: index * 0.17f);
+        Color main = cyan ? RealmPalette.CityCyan : RealmPalette.CityMagenta;
+        Color other = cyan ? RealmPalette.CityMagenta : RealmPalette.CityCyan;
+        EnvironmentKit.Glow(parent, "Frame", frame, other * 1.2f, pulse: 0.2f, rate: 1.1f, phase: index * 0.3f);
+        EnvironmentKit.Glow(parent, "Face", face, Color.Lerp(main, RealmPalette.CityNight, 0.6f), pulse: 0.2f, rate: 0.6f, phase: index * 0.17f);
+        EnvironmentKit.Glow(parent, "Letters", letters, Color.Lerp(main, Color.White, 0.35f) * 1.1f, pulse: 0.5f, rate: 1.7f, phase: index * 0.21f);
     }
 
     /// <summary>A park of light pylons and trees, open to a huge glittering skyline on both sides.</summary>

@@ -198,15 +198,21 @@ public sealed class CityKit
     /// Dark ground between the street fronts, <paramref name="halfWidth"/> each way, with lit streets; a raised
     /// ground drops to the lowest city ground at both ends, so a lower neighbour meets a wall, not a gap.
     /// </summary>
-    public void Ground(float y, float halfWidth, float length, float lowest = -14f)
+    public void Ground(float y, float halfWidth, float length, float lowest = -14f, bool streets = true, Color? surface = null)
     {
-        Body.Quad(new Vector3(-halfWidth, y, 0f), new Vector3(halfWidth, y, 0f), new Vector3(halfWidth, y, length), new Vector3(-halfWidth, y, length), RealmPalette.CityGround, Vector3.UnitY);
+        Color color = surface ?? RealmPalette.CityGround;
+        Body.Quad(new Vector3(-halfWidth, y, 0f), new Vector3(halfWidth, y, 0f), new Vector3(halfWidth, y, length), new Vector3(-halfWidth, y, length), color, Vector3.UnitY);
         if (y > lowest + 0.01f)
         {
             foreach (float z in new[] { 0.05f, length - 0.05f })
             {
                 Body.Quad(new Vector3(-halfWidth, lowest, z), new Vector3(halfWidth, lowest, z), new Vector3(halfWidth, y, z), new Vector3(-halfWidth, y, z), RealmPalette.CityGround, -Vector3.UnitZ);
             }
+        }
+
+        if (!streets)
+        {
+            return;
         }
 
         for (int side = -1; side <= 1; side += 2)

@@ -13,17 +13,17 @@ public static partial class RedVolcanoEnvironments
         var lava = new MeshBuilder();
         VolcanoGround.ChannelLava(lava);
         VolcanoGround.Piers(rock);
-        Func<float, float, float> waves = VolcanoGround.Waves(92, 7f, 40f);
-        (float X, float Amplitude, float Phase)[] rivers = [(-26f, 9f, 0.3f), (30f, 12f, 2.1f), (-70f, 14f, 4f)];
+        Func<float, float, float> waves = VolcanoGround.Waves(92, 5f, 40f);
+        (float X, float Amplitude, float Phase)[] rivers = [(-20f, 5f, 0.3f), (24f, 7f, 2.1f), (-52f, 12f, 4f), (60f, 10f, 1f)];
         float Height(float x, float z)
         {
             float h = waves(x, z) + 2f;
             foreach ((float rx, float amplitude, float phase) in rivers)
             {
                 float d = MathF.Abs(x - (rx + (amplitude * MathF.Sin((z * 0.035f) + phase))));
-                if (d < 10f)
+                if (d < 13f)
                 {
-                    h = float.Lerp(-4.2f, h, d / 10f);
+                    h = float.Lerp(-4.2f, h, MathF.Max(0f, (d - 3f) / 10f));
                 }
             }
 
@@ -40,7 +40,7 @@ public static partial class RedVolcanoEnvironments
                 points.Add(new Vector3(x, VolcanoGround.Profile(x) + (VolcanoGround.Relief(x, z) * -4.2f) + 0.25f, z));
             }
 
-            lava.Ribbon(points, 5f, RealmPalette.LavaDeep, RealmPalette.LavaYellow);
+            lava.Ribbon(points, 7f, RealmPalette.LavaDeep, RealmPalette.LavaYellow);
         }
 
         EnvironmentKit.Solid(root.Transform, "Basalt", rock);
@@ -139,16 +139,17 @@ public static partial class RedVolcanoEnvironments
             lava.Quad(new Vector3(side * 5f, -4.5f, 0f), new Vector3(side * 18f, -4.5f, 0f), new Vector3(side * 18f, -4.5f, L), new Vector3(side * 5f, -4.5f, L), RealmPalette.Lava, Vector3.UnitY);
         }
 
-        // Three ranks of columns stepping up from the lanes, then a wall of taller ones of which only the
+        // Two ranks of columns stepping up from the lanes, then a wall of taller ones of which only the
         // faces towards the track are built, since nothing else of them is ever seen.
-        const float R = 2.2f;
+        const float R = 2.8f;
+        const int RANKS = 2;
         float dx = R * 1.5f;
         float dz = R * 1.732f;
-        for (int col = 0; col < 3; col++)
+        for (int col = 0; col < RANKS; col++)
         {
             for (int row = 0; (row * dz) < L; row++)
             {
-                float x = 6.5f + (col * dx);
+                float x = 7.2f + (col * dx);
                 float z = (row * dz) + ((col & 1) == 0 ? 0f : dz / 2f);
                 for (int side = -1; side <= 1; side += 2)
                 {
@@ -157,14 +158,14 @@ public static partial class RedVolcanoEnvironments
                         continue;
                     }
 
-                    float top = -2.5f + (col * 3f) + EnvironmentKit.Between(random, 0f, 2.5f) + (1.5f * MathF.Sin((z * 0.09f) + side));
+                    float top = -2.5f + (col * 4f) + EnvironmentKit.Between(random, 0f, 2.5f) + (1.5f * MathF.Sin((z * 0.09f) + side));
                     Color cap = Color.Lerp(RealmPalette.BasaltLight, RealmPalette.BasaltWarm, (float)random.NextDouble());
                     rock.Prism(new Vector3(side * x, -5f, z), R * 0.96f, top + 5f, 6, RealmPalette.Basalt, RealmPalette.BasaltLight, cap);
                 }
             }
         }
 
-        float wall = 6.5f + (3f * dx);
+        float wall = 7.2f + (RANKS * dx);
         for (int side = -1; side <= 1; side += 2)
         {
             for (float z = 0f; z < L; z += dz)

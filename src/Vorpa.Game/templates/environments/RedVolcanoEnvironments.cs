@@ -112,8 +112,9 @@ public static partial class RedVolcanoEnvironments
             }
         }
 
-        // The mountain's mass behind the face, for when it is seen from far off; its foot stays above the tube.
-        rock.Peak(new Vector3(0, 13f, 80f), 68f, 75f, 11, RealmPalette.Basalt, RealmPalette.Ash, random, 0.1f);
+        // The mountain's crown over the face, for when it is seen from far off; it starts near the face's
+        // top so little of it is drawn behind the face.
+        rock.Peak(new Vector3(0, y0 + (rows * CELL) - 8f, 70f), 60f, 45f, 11, RealmPalette.BasaltLight, RealmPalette.Ash, random, 0.1f);
 
         // Glowing cracks running up from the mouth.
         for (int n = 0; n < 14; n++)

@@ -25,8 +25,12 @@ public static class TunnelBuilder
 
     private static readonly Mesh _ringMesh = BuildRing();
 
-    /// <summary>The tube, its lights and rings under <paramref name="root"/>; <paramref name="exit"/> picks environment 1's variant.</summary>
-    public static void Build(SceneObject root, RealmLook look, bool exit)
+    /// <summary>
+    /// The tube, its lights and rings under <paramref name="root"/>; <paramref name="exit"/> picks environment 1's
+    /// variant. <paramref name="outside"/> dresses the outside of the tube too, where it floats in the open;
+    /// inside a mountain or a building it would only be drawn for nothing behind the face.
+    /// </summary>
+    public static void Build(SceneObject root, RealmLook look, bool exit, bool outside = false)
     {
         float length = EnvironmentTemplates.REALM_LENGTH;
         Vector2 axis = TrackCorridor.Axis;
@@ -38,16 +42,18 @@ public static class TunnelBuilder
             // The floor and ceiling faces sit a shade darker so the walls frame the lanes.
             return side is 0 or 6 ? c * 0.8f : c;
         });
-        walls.TubeOutside(axis, SHELL_RADIUS, SIDES, 0f, length, length / 8f, (_, _) => look.TunnelWall * 0.7f);
         for (float z = SEGMENT; z < length; z += SEGMENT * 2f)
         {
             walls.RingBand(new Vector3(axis, z), RADIUS - 0.55f, RADIUS, 0.5f, SIDES, look.TunnelRib);
         }
 
-        // Hoops round the outside, for where the tube is seen from afar.
-        for (float z = 10f; z < length; z += 20f)
+        if (outside)
         {
-            walls.TubeOutside(axis, SHELL_RADIUS + 0.5f, SIDES, z - 0.6f, z + 0.6f, 1.2f, (_, _) => look.TunnelRib);
+            walls.TubeOutside(axis, SHELL_RADIUS, SIDES, 0f, length, length / 8f, (_, _) => look.TunnelWall * 0.7f);
+            for (float z = 10f; z < length; z += 20f)
+            {
+                walls.TubeOutside(axis, SHELL_RADIUS + 0.5f, SIDES, z - 0.6f, z + 0.6f, 1.2f, (_, _) => look.TunnelRib);
+            }
         }
 
         EnvironmentKit.Solid(root.Transform, "Tube", walls);

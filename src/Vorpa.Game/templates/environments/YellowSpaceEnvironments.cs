@@ -19,11 +19,11 @@ public static partial class YellowSpaceEnvironments
         switch (index)
         {
             case EnvironmentTemplates.TUNNEL_ENTRY:
-                TunnelBuilder.Build(root, RealmLook.YellowSpace, exit: false);
+                TunnelBuilder.Build(root, RealmLook.YellowSpace, exit: false, outside: true);
                 Gate(root);
                 break;
             case EnvironmentTemplates.TUNNEL_EXIT:
-                TunnelBuilder.Build(root, RealmLook.YellowSpace, exit: true);
+                TunnelBuilder.Build(root, RealmLook.YellowSpace, exit: true, outside: true);
                 break;
             case 2:
                 Spine(root);
