@@ -49,12 +49,14 @@ public static class EnvironmentTemplates
             throw new ArgumentOutOfRangeException(nameof(index), index, "Environments run from 0 to " + (COUNT_PER_REALM - 1) + ".");
         }
 
-        return realm switch
+        SceneObject template = realm switch
         {
             Enum.Realm.BlueCity => BlueCityEnvironments.Build(index),
             Enum.Realm.YellowSpace => YellowSpaceEnvironments.Build(index),
             Enum.Realm.RedVolcano => RedVolcanoEnvironments.Build(index),
             _ => throw new ArgumentOutOfRangeException(nameof(realm), realm, "No environments for this realm kind."),
         };
+        SlideWiring.Wire(template);
+        return template;
     }
 }
