@@ -11,6 +11,5 @@ public static class WorldTemplates
         catalogue.Register(RealmTemplate.ADDRESS, RealmTemplate.Build);
         RoadTemplates.Register(catalogue);
         ObstacleTemplates.Register(catalogue);
-        StandInEnvironments.Register(catalogue);
     }
 }
