@@ -2,7 +2,7 @@ using Vorpa.Platform;
 
 namespace Zuvik;
 
-/// <summary>The track's addresses: the realm, the road tiles, the obstacles, and stand-ins for looks still to come.</summary>
+/// <summary>The track's addresses: the realm, the road tiles and the obstacles.</summary>
 public static class WorldTemplates
 {
     public static void Register(AssetCatalogue catalogue)
