@@ -63,6 +63,8 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(report);
         World? world = GameScreen.Current?.World;
         report["level"] = world?.Level;
+        report["score"] = GameScreen.Current?.Score;
+        report["coins"] = GameScreen.Current?.Coins;
         report["cycles"] = world?.Cycles;
         report["maxRealmZ"] = world == null ? null : Math.Round(world.MaxRealmZ, 2);
         report["deaths"] = GameScreen.Current?.Deaths;

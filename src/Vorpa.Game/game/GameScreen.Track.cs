@@ -14,6 +14,9 @@ public sealed partial class GameScreen
         // SEAM of the sign-in sequence: the local profile, loaded or created.
         LocalSignIn.Run();
         await PrepareBallsAsync();
+
+        // Built behind the loading screen rather than in the middle of a run.
+        EnvironmentTemplates.Prebuild();
         await World.DefaultRealm();
         if (Autoplay)
         {
