@@ -126,6 +126,7 @@ public sealed partial class GameScreen
     /// <summary>SEAM: the game flow adds the back key before the jump check.</summary>
     protected override void OnFrame()
     {
+        CheckMenuKeys();
         if (IsJumpActive && _checkJump != null)
         {
             _checkJump();
@@ -205,6 +206,10 @@ public sealed partial class GameScreen
         if (Autoplay)
         {
             _ = RestartAutoplay();
+        }
+        else
+        {
+            _ = GoHomeAsync();
         }
     }
 

@@ -18,11 +18,12 @@ public sealed partial class GameScreen
         // Built behind the loading screen rather than in the middle of a run.
         EnvironmentTemplates.Prebuild();
         await World.DefaultRealm();
+        Hud?.ShowProfile(DataSelf.GetInstance()?.User);
+        await base.StartAsync();
+        MainMenuObject?.SetActive(true);
         if (Autoplay)
         {
-            StartBalls();
+            PlayGame();
         }
-
-        await base.StartAsync();
     }
 }

@@ -48,6 +48,8 @@ public static class GameSceneBuilder
         BallRigBuilder.BuildStartRoad();
         screen.TouchObject = BallRigBuilder.BuildTouchAreas(screen.BallList);
         screen.TouchObject.SetActive(false);
+        (screen.MainMenuObject, screen.Hud) = MenuInterfaceBuilder.Build(screen);
+        screen.MainMenuObject.SetActive(false);
         if (options.Autoplay)
         {
             screenObject.AddComponent<Autopilot>().Screen = screen;
