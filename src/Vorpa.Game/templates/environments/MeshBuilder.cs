@@ -27,17 +27,9 @@ public sealed partial class MeshBuilder
     /// <summary>A triangle coloured per corner, facing the side of <paramref name="facing"/>.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc, Vector3 facing)
     {
-        Vector3 normal = Vector3.Cross(b - a, c - a);
-        float length = normal.Length();
-        if (length < 1e-8f)
+        if (!TryFaceNormal(Vector3.Cross(b - a, c - a), facing, out Vector3 normal))
         {
             return;
-        }
-
-        normal /= length;
-        if (Vector3.Dot(normal, facing) < 0f)
-        {
-            normal = -normal;
         }
 
         int start = _positions.Count;
@@ -65,22 +57,15 @@ public sealed partial class MeshBuilder
     /// <summary>A flat quad through four corners in order around its edge, coloured per corner.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color ca, Color cb, Color cc, Color cd, Vector3 facing)
     {
-        Vector3 normal = Vector3.Cross(b - a, c - a);
-        if (normal.LengthSquared() < 1e-12f)
+        Vector3 cross = Vector3.Cross(b - a, c - a);
+        if (cross.LengthSquared() < 1e-12f)
         {
-            normal = Vector3.Cross(c - a, d - a);
+            cross = Vector3.Cross(c - a, d - a);
         }
 
-        float length = normal.Length();
-        if (length < 1e-8f)
+        if (!TryFaceNormal(cross, facing, out Vector3 normal))
         {
             return;
-        }
-
-        normal /= length;
-        if (Vector3.Dot(normal, facing) < 0f)
-        {
-            normal = -normal;
         }
 
         int start = _positions.Count;
@@ -117,6 +102,25 @@ public sealed partial class MeshBuilder
         }
 
         return Mesh.FromTriangles(_positions.ToArray(), _normals.ToArray(), _indices.ToArray(), colors: _colors.ToArray());
+    }
+
+    /// <summary>The unit normal along <paramref name="cross"/>, turned to the side of <paramref name="facing"/>; false for a degenerate face.</summary>
+    private static bool TryFaceNormal(Vector3 cross, Vector3 facing, out Vector3 normal)
+    {
+        float length = cross.Length();
+        if (length < 1e-8f)
+        {
+            normal = default;
+            return false;
+        }
+
+        normal = cross / length;
+        if (Vector3.Dot(normal, facing) < 0f)
+        {
+            normal = -normal;
+        }
+
+        return true;
     }
 
     public void Clear()
