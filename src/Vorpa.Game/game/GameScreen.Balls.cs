@@ -98,7 +98,8 @@ public sealed partial class GameScreen
     /// </summary>
     internal async Task PrepareBallsAsync()
     {
-        _checkJump = Helper.IsAndroidTv() ? CheckTelevisionJump : CheckKeyboardJump;
+        IsAndroidTv = Helper.IsAndroidTv();
+        _checkJump = IsAndroidTv ? CheckTelevisionJump : CheckKeyboardJump;
         for (int i = 0; i < BallList.Length; i++)
         {
             BallList[i].Initialize();

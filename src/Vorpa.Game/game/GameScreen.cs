@@ -18,6 +18,9 @@ public sealed partial class GameScreen : ScreenBase
 
     public static GameScreen? Current => GetInstance() as GameScreen;
 
+    /// <summary>The device is a television, decided once at start.</summary>
+    public bool IsAndroidTv { get; private set; }
+
     public void ScoreIncrease() => Score += DataStatic.GetInstance()!.InitData.ScoreAmount;
 
     /// <summary>Forwards a speed checker's request to the world.</summary>
