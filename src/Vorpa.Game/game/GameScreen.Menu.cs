@@ -29,6 +29,19 @@ public sealed partial class GameScreen
         StartBalls();
     }
 
+    /// <summary>Back to the main menu (not awaited by the caller).</summary>
+    public void GoHome() => _ = GoHomeAsync();
+
+    /// <summary>A new game without returning to the menu (not awaited by the caller).</summary>
+    public void RestartGame() => _ = RestartAutoplay();
+
+    /// <summary>Resumes the same game: the holes near the balls become road, then play goes on.</summary>
+    public async Task ReviveGame()
+    {
+        await World.ChangeHoleToRoad();
+        StartBalls();
+    }
+
     /// <summary>Back to the menu with the track rebuilt for level 1.</summary>
     internal async Task GoHomeAsync()
     {
