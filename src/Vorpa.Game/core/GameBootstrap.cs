@@ -62,7 +62,10 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(report);
         World? world = GameScreen.Current?.World;
+        report["phase"] = GameScreen.Current?.Phase.ToString();
         report["level"] = world?.Level;
+        report["highestLevel"] = GameScreen.Current?.HighestLevel;
+        report["games"] = GameScreen.Current?.Games;
         report["score"] = GameScreen.Current?.Score;
         report["coins"] = GameScreen.Current?.Coins;
         report["cycles"] = world?.Cycles;

@@ -2,68 +2,69 @@ using Vorpa.Platform;
 
 namespace Zuvik;
 
-/// <summary>
-/// SEAM of the game flow until the full menu arrives: the menu shows the best score and coins of the
-/// profile, play starts a game, and after a death the settled result shows back on the menu.
-/// </summary>
+/// <summary>The game screen's menu: the three panels, the leaderboard and the phase shown.</summary>
 public sealed partial class GameScreen
 {
-    public SceneObject? MainMenuObject;
+    private GamePhase _phase = GamePhase.Loading;
 
-    public GameHud? Hud;
+    /// <summary>Where the screen stands now; the pause panel counts while it is up.</summary>
+    public GamePhase Phase => _phase == GamePhase.Playing && PauseUI.SceneObject.ActiveSelf ? GamePhase.Paused : _phase;
 
-    /// <summary>The menu is up and waiting for play.</summary>
-    public bool IsInMenu => MainMenuObject is { ActiveSelf: true };
+    /// <summary>The main menu is up and waiting for play.</summary>
+    public bool IsInMenu => _phase == GamePhase.MainMenu;
 
-    /// <summary>Starts a game from the menu.</summary>
-    public void PlayGame()
+    public void SetActiveShop(bool active)
     {
-        if (!IsInMenu || !IsInitialize)
+        ShopUI.SetActive(active);
+        World.SceneObject.SetActive(!active);
+        CoinSwapper.SetPosition(!active);
+        ScoreObject.SetActive(!active);
+        MainMenuContainer.SetActive(!active);
+        PanelChanged(active);
+    }
+
+    public void SetActiveOption(bool active)
+    {
+        Option.SetActive(active);
+        ScoreObject.SetActive(!active);
+        CoinObject.SetActive(!active);
+        MainMenuContainer.SetActive(!active);
+        PanelChanged(active);
+    }
+
+    public void SetActiveDailyAchievement(bool active)
+    {
+        DailyAchievement.SetActive(active);
+        ScoreObject.SetActive(!active);
+        CoinSwapper.SetPosition(!active);
+        MainMenuContainer.SetActive(!active);
+        PanelChanged(active);
+    }
+
+    /// <summary>
+    /// The high-score leaderboard of the games service; without the service, or signed out of it, a
+    /// popup says why instead.
+    /// </summary>
+    public void ShowGoogleLeaderboard()
+    {
+        Manager manager = Manager.GetInstance()!;
+        bool hasPlayServices = DataStatic.GetInstance()?.IsDeviceHasPlayServices ?? false;
+
+        // SEAM of the games service's leaderboard screen: no desktop sign-in exists yet.
+        if (hasPlayServices && manager.Login.IsPlatformLogin)
         {
             return;
         }
 
-        Manager.GetInstance()?.Audio.PlayOneShot(Enum.Sound.PlayButton);
-        MainMenuObject!.SetActive(false);
-        Hud?.SceneObject.SetActive(true);
-        StartBalls();
+        manager.Popup.Info.SetTextKey(hasPlayServices ? "SomeFeatureDisable" : "NoPlayServices").Show();
     }
 
-    /// <summary>Back to the main menu (not awaited by the caller).</summary>
-    public void GoHome() => _ = GoHomeAsync();
-
-    /// <summary>A new game without returning to the menu (not awaited by the caller).</summary>
-    public void RestartGame() => _ = RestartAutoplay();
-
-    /// <summary>Resumes the same game: the holes near the balls become road, then play goes on.</summary>
-    public async Task ReviveGame()
+    private void PanelChanged(bool open)
     {
-        await World.ChangeHoleToRoad();
-        StartBalls();
-    }
-
-    /// <summary>Back to the menu with the track rebuilt for level 1.</summary>
-    internal async Task GoHomeAsync()
-    {
-        IsJumpActive = false;
-        TouchObject?.SetActive(false);
-        for (int i = 0; i < BallList.Length; i++)
+        IsJumpActive = !open;
+        if (_phase is GamePhase.MainMenu or GamePhase.PanelOpen)
         {
-            BallList[i].SceneObject.SetActive(false);
-        }
-
-        await World.DefaultRealm();
-        Hud?.ShowProfile(DataSelf.GetInstance()?.User);
-        Hud?.SceneObject.SetActive(false);
-        MainMenuObject?.SetActive(true);
-    }
-
-    /// <summary>Enter plays from the menu, for players on the keyboard.</summary>
-    internal void CheckMenuKeys()
-    {
-        if (IsInMenu && PopupBase.PopupStack.Count == 0 && Runtime.Current.Input.GetKeyDown(Key.Enter))
-        {
-            PlayGame();
+            _phase = open ? GamePhase.PanelOpen : GamePhase.MainMenu;
         }
     }
 }

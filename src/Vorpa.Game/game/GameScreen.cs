@@ -3,28 +3,136 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>
-/// The screen of the game scene and the hub of a game. Other parts reach it as the current screen:
-/// areas score through it, speed checkers ask it for the level's speed, obstacles report deaths and
-/// pick-ups to it.
+/// The screen of the game scene and the hub of a game: start-up after the splash, the main menu, the start
+/// of a game, play, pause, death, the revive countdown and the return to the menu. Other parts reach it as
+/// the current screen: areas score through it, speed checkers ask it for the level's speed, obstacles
+/// report deaths and pick-ups to it.
 /// </summary>
 public sealed partial class GameScreen : ScreenBase
 {
+    public const string DEAD_LOG = "BALL DEAD. Reason ";
+
+    /// <summary>Seconds between the deadly contact and the game-over popup.</summary>
+    public const float DEATH_SECONDS = 1f;
+
+    // Set in the scene, never changed by code.
     public World World = null!;
-
     public LevelTextInfo LevelTextInfo = null!;
+    public SceneObject MainMenuObject = null!;
+    public SceneObject MainMenuContainer = null!;
+    public TransitionAnimation[] HeadersTransition = [];
+    public SlidingNumber CoinSliding = null!;
+    public SlidingNumber ScoreSliding = null!;
 
-    /// <summary>The score of the current game (the score counter arrives with the in-game widgets).</summary>
-    public long Score { get; private set; }
+    /// <summary>Index 0 labels the counter while playing (the score), index 1 in the menu (the best score).</summary>
+    public SceneObject[] ScoreInfos = [];
+
+    /// <summary>Menu graphics faded out when a game starts.</summary>
+    public InterfaceImage[] FadeColors = [];
+
+    public ButtonPlay ButtonPlay = null!;
+    public SceneObject ScoreObject = null!;
+    public SceneObject CoinObject = null!;
+    public RectSwapper CoinSwapper = null!;
+
+    /// <summary>Index 0 the left ball, index 1 the right ball.</summary>
+    public BallController[] BallList = new BallController[2];
+
+    public PopupGameover PopupGameover = null!;
+
+    /// <summary>Root of the two touch jump areas; shown only while playing.</summary>
+    public SceneObject TouchObject = null!;
+
+    public PauseUI PauseUI = null!;
+    public InterfaceButton PauseButton = null!;
+    public TutorialCard TutorialUI = null!;
+    public DefaultSelector? DefaultSelector;
+    public MenuPanel Option = null!;
+    public MenuPanel DailyAchievement = null!;
+    public MenuPanel ShopUI = null!;
+    public CountdownTimer ReviveTimer = null!;
+
+    private Action? _checkJump;
+    private float[] _originFadeColorsAlpha = [];
 
     public static GameScreen? Current => GetInstance() as GameScreen;
 
     /// <summary>The device is a television, decided once at start.</summary>
     public bool IsAndroidTv { get; private set; }
 
-    public void ScoreIncrease() => Score += DataStatic.GetInstance()!.InitData.ScoreAmount;
+    /// <summary>The balls died in this game; a second deadly contact of the same death is ignored.</summary>
+    public bool IsDead { get; private set; }
+
+    /// <summary>The per-frame jump check may run.</summary>
+    public bool IsJumpActive { get; set; }
+
+    /// <summary>The score of the game in play (the score counter's target, not the number still sliding).</summary>
+    public long Score => (long)ScoreSliding.GetNumber();
+
+    /// <summary>The coins of the game in play (the coin counter's target).</summary>
+    public int Coins => (int)CoinSliding.GetNumber();
+
+    /// <summary>Games started since the screen started (a revive continues its game).</summary>
+    public int Games { get; private set; }
+
+    /// <summary>The highest level the track reached since the screen started.</summary>
+    public int HighestLevel { get; private set; }
+
+    /// <summary>Deaths since the screen started (the run report's count).</summary>
+    public int Deaths => DeathReasons.Count;
+
+    /// <summary>The name of the obstacle behind each death since the screen started.</summary>
+    public List<string> DeathReasons { get; } = new();
+
+    public BallController GetBall(bool isLeft) => BallList[isLeft ? 0 : 1];
 
     /// <summary>Forwards a speed checker's request to the world.</summary>
     public void SpeedCheck() => World.SpeedCheck();
 
-    internal void ResetScore() => Score = 0;
+    public void ScoreIncrease() => ScoreSliding.AddToNumber(DataStatic.GetInstance()!.InitData.ScoreAmount);
+
+    public void CoinIncrease()
+    {
+        CoinSliding.AddToNumber(DataStatic.GetInstance()!.InitData.CoinAmount);
+        World.CountCoin += 1;
+    }
+
+    /// <summary>Both balls invisible; a power-up also counts towards its achievement and the game's tally.</summary>
+    public void SetInvisible(bool withPowerup)
+    {
+        if (withPowerup)
+        {
+            AchievementData? achievement = DataSelf.GetInstance()?.Achievement;
+            if (achievement != null)
+            {
+                achievement[AchievementType.PowerUp] = achievement[AchievementType.PowerUp] + 1;
+            }
+
+            World.CountPowerUp += 1;
+        }
+
+        for (int i = 0; i < BallList.Length; i++)
+        {
+            BallList[i].SetInvisible();
+        }
+
+        Manager.GetInstance()!.Audio.PlayClip(Enum.Sound.PowerUpActive);
+    }
+
+    /// <summary>Both balls show the equipped ball type, loaded together.</summary>
+    public Task SynchronizeBall() => Task.WhenAll(BallList[0].Synchronize(), BallList[1].Synchronize());
+
+    /// <summary>The coin counter shows the player's balance (after a purchase or a claimed reward).</summary>
+    public void RefreshCoinSliding() => CoinSliding.SetNumber(DataSelf.GetInstance()?.User?.ZuvikCoin ?? 0);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        MainMenuObject.SetActive(false);
+        _originFadeColorsAlpha = new float[FadeColors.Length];
+        for (int i = 0; i < FadeColors.Length; i++)
+        {
+            _originFadeColorsAlpha[i] = FadeColors[i].Color.A;
+        }
+    }
 }

@@ -39,17 +39,14 @@ public static class GameSceneBuilder
         var screenObject = new SceneObject("Game Screen");
         screenObject.SetActive(false);
         GameScreen screen = screenObject.AddComponent<GameScreen>();
-        screenObject.AddComponent<ExitQuestion>();
         screen.Autoplay = options.Autoplay;
-        screen.LevelTextInfo = SceneObject.Create("Level Text", screenObject.Transform).AddComponent<LevelTextInfo>();
 
         ForwardInfinite mover = BuildMover(screen);
         screen.World = BuildWorld(mover);
         BallRigBuilder.BuildStartRoad();
         screen.TouchObject = BallRigBuilder.BuildTouchAreas(screen.BallList);
         screen.TouchObject.SetActive(false);
-        (screen.MainMenuObject, screen.Hud) = MenuInterfaceBuilder.Build(screen);
-        screen.MainMenuObject.SetActive(false);
+        GameInterfaceBuilder.Build(screen);
         if (options.Autoplay)
         {
             screenObject.AddComponent<Autopilot>().Screen = screen;

@@ -30,16 +30,38 @@ public static class LoadingFrontTemplate
     }
 }
 
-/// <summary>Makes the overlay's dots pulse one after another so the screen never looks frozen.</summary>
+/// <summary>
+/// Makes the overlay's dots pulse one after another so the screen never looks frozen, and pops the panel
+/// in (scale 0.8 → 1.05 → 1) each time the overlay is shown.
+/// </summary>
 public sealed class LoadingPulse : Component
 {
+    public const float TWEEN_SECONDS = 0.25f;
+
     public InterfaceRect[] Dots = [];
 
     public float Speed = 4f;
 
+    private float _tweenStart = float.NegativeInfinity;
+
+    /// <summary>Starts the panel's scale tween from now.</summary>
+    public void PlayScaleTween() => _tweenStart = (float)Runtime.Current.Clock.UnscaledTime;
+
+    /// <summary>The panel's scale <paramref name="seconds"/> into the tween.</summary>
+    public static float TweenScale(float seconds)
+    {
+        float t = Math.Clamp(seconds / TWEEN_SECONDS, 0f, 1f);
+        return t < 0.6f ? 0.8f + (0.25f * Smooth(t / 0.6f)) : 1.05f - (0.05f * Smooth((t - 0.6f) / 0.4f));
+    }
+
+    private static float Smooth(float t) => t * t * (3f - (2f * t));
+
     protected override void OnFrame()
     {
-        float t = (float)Runtime.Current.Clock.UnscaledTime * Speed;
+        float now = (float)Runtime.Current.Clock.UnscaledTime;
+        float scale = TweenScale(now - _tweenStart);
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
+        float t = now * Speed;
         for (int i = 0; i < Dots.Length; i++)
         {
             float s = 0.75f + (0.35f * MathF.Max(0f, MathF.Sin(t - (i * 0.9f))));

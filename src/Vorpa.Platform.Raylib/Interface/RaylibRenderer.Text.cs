@@ -54,6 +54,13 @@ public sealed partial class RaylibRenderer
 
             RColor tint = Colors.ToRaylib(color, alpha);
             var at = new Vector2(MathF.Round(left + (run.X * unitsX)), MathF.Round(top + ((run.Top + inLine) * unitsY)));
+            if (text.ShadowColor.A > 0f)
+            {
+                RColor shade = Colors.ToRaylib(text.ShadowColor, alpha * color.A);
+                var offset = new Vector2(MathF.Round(text.ShadowOffset.X * unitsX), MathF.Round(-text.ShadowOffset.Y * unitsY));
+                font.Draw(visible.AsSpan(run.Start, run.Length), at + offset, size, advanceStretch, run.Bold, shade);
+            }
+
             font.Draw(visible.AsSpan(run.Start, run.Length), at, size, advanceStretch, run.Bold, tint);
             if (run.LinkIndex >= 0)
             {

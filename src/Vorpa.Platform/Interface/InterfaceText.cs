@@ -47,6 +47,12 @@ public sealed class InterfaceText : Component
 
     public TextAlignment Alignment = TextAlignment.Center;
 
+    /// <summary>A drop shadow drawn under the text; transparent (the default) draws none.</summary>
+    public Color ShadowColor = new(0f, 0f, 0f, 0f);
+
+    /// <summary>Where the shadow falls, in canvas units (y up).</summary>
+    public Vector2 ShadowOffset = new(3f, -4f);
+
     public bool HitTarget;
 
     /// <summary>Reads colour, bold and link tags; without it every character is drawn as written.</summary>

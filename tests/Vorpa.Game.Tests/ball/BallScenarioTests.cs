@@ -35,7 +35,7 @@ public sealed class BallScenarioTests : BallTest
     {
         HoleAndWallRows(1f);
         float hole = Autopilot.NextJump(World, left: true, Left.Transform.Position.Z);
-        Screen.StartBalls();
+        Screen.PlayNow();
 
         Assert.True(Host.RunUntil(() => Screen.IsDead, 60 * 20), "no death");
 
@@ -61,7 +61,7 @@ public sealed class BallScenarioTests : BallTest
     public void A_ball_that_jumps_at_the_right_moment_passes_hole_rows_and_wall_rows(float speed, float lateSeconds)
     {
         HoleAndWallRows(speed);
-        Screen.StartBalls();
+        Screen.PlayNow();
         var player = new SceneObject("Player").AddComponent<TimedJumper>();
         player.Screen = Screen;
         player.LateSeconds = lateSeconds;
@@ -78,7 +78,7 @@ public sealed class BallScenarioTests : BallTest
     public void A_jump_a_third_of_a_second_late_at_the_slowest_speed_drops_into_the_hole()
     {
         HoleAndWallRows(1f);
-        Screen.StartBalls();
+        Screen.PlayNow();
         var player = new SceneObject("Player").AddComponent<TimedJumper>();
         player.Screen = Screen;
         player.LateSeconds = 0.35f;

@@ -7,11 +7,10 @@ namespace Vorpa.Game.Tests.Game;
 public sealed class ExitQuestionTests : PopupTest
 {
     [Fact]
-    public void The_back_key_on_the_menu_asks_to_quit_with_confirm_on_the_left_and_yes_quits()
+    public void The_question_asks_to_quit_with_confirm_on_the_left_and_yes_quits()
     {
         Await(Manager.Audio.LoadAssetAsync(Manager.Addressable));
-        Screen().AddComponent<ExitQuestion>();
-        Host.Input.TapNext(Key.Escape);
+        ExitQuestion.Ask();
         Host.RunFrames(1);
 
         PopupSelection question = Assert.IsType<PopupSelection>(Assert.Single(Stack));
@@ -32,7 +31,6 @@ public sealed class ExitQuestionTests : PopupTest
     [Fact]
     public void No_closes_the_question_and_the_game_goes_on()
     {
-        Screen().AddComponent<ExitQuestion>();
         ExitQuestion.Ask();
         Settle();
 
@@ -40,19 +38,5 @@ public sealed class ExitQuestionTests : PopupTest
         Host.RunFrames(1);
         Assert.Empty(Stack);
         Assert.False(Runtime.QuitRequested);
-    }
-
-    [Fact]
-    public void With_a_popup_open_the_back_key_is_left_to_the_popup()
-    {
-        Screen().AddComponent<ExitQuestion>();
-        PopupInfo info = Popups.Info.SetTextKey("NoConnection");
-        info.Show();
-        Settle();
-
-        Host.Input.TapNext(Key.Escape);
-        Host.RunFrames(1);
-        Assert.Empty(Stack);
-        Assert.Equal(0, Popups.Selection.Animator.Event);
     }
 }

@@ -10,7 +10,7 @@ public sealed class GameScreenBallTests : Vorpa.Game.Tests.Ball.BallTest
     public async Task Death_stops_the_track_thuds_once_and_takes_both_balls_off_a_second_later()
     {
         await LoadSoundsAsync();
-        Screen.StartBalls();
+        Screen.PlayNow();
         SceneObject hole = new("Hole BlueCity");
 
         Screen.Gameover(hole);
@@ -27,7 +27,8 @@ public sealed class GameScreenBallTests : Vorpa.Game.Tests.Ball.BallTest
         Assert.All(Screen.BallList, b => Assert.False(b.SceneObject.ActiveSelf));
 
         // A new game clears the death.
-        Screen.StartBalls();
+        Screen.PopupGameover.Close();
+        Screen.PlayNow();
         Assert.False(Screen.IsDead);
         Assert.All(Screen.BallList, b => Assert.True(b.SceneObject.ActiveSelf));
     }
@@ -57,21 +58,5 @@ public sealed class GameScreenBallTests : Vorpa.Game.Tests.Ball.BallTest
         Assert.Equal(counted, World.CountPowerUp);
         Assert.Equal(counted, DataSelf.GetInstance()!.Achievement![AchievementType.PowerUp]);
         Assert.Equal(1, SoundsPlayed("play", Zuvik.Enum.Sound.PowerUpActive));
-    }
-
-    [Fact]
-    public void A_developer_run_plays_on_after_a_death()
-    {
-        Screen.Autoplay = true;
-        Screen.StartBalls();
-        Host.RunFrames(30);
-        Screen.Gameover(new SceneObject("Hole BlueCity"));
-
-        Host.RunSeconds(1.2);
-
-        Assert.False(Screen.IsDead);
-        Assert.True(World.Mover.IsMoving);
-        Assert.All(Screen.BallList, b => Assert.True(b.SceneObject.ActiveSelf));
-        Assert.Equal(1, Screen.Deaths);
     }
 }

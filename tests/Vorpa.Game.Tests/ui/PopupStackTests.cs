@@ -50,9 +50,8 @@ public sealed class PopupStackTests : PopupTest
     }
 
     [Fact]
-    public void A_back_press_during_a_transition_does_nothing_in_popups_or_screens()
+    public void A_back_press_during_a_transition_does_nothing_in_popups()
     {
-        Screen().AddComponent<ExitQuestion>();
         PopupInfo info = Popups.Info;
         info.Show();
         Host.RunFrames(2);
@@ -61,16 +60,6 @@ public sealed class PopupStackTests : PopupTest
         Host.Input.TapNext(Key.Escape);
         Host.RunFrames(1);
         Assert.True(info.IsPopupActive);
-
-        Settle();
-        info.Close();
-        Host.RunFrames(1);
-
-        // The stack is empty but the close still plays: the screen does not ask to quit yet.
-        Host.Input.TapNext(Key.Escape);
-        Host.RunFrames(1);
-        Assert.Empty(Stack);
-        Assert.Equal(0, Popups.Selection.Animator.Event);
     }
 
     [Fact]

@@ -21,7 +21,8 @@ public sealed class DefaultSelector : Component
 
     protected override void OnEnable() => StartRoutine(FocusDefault());
 
-    private IEnumerator FocusDefault()
+    /// <summary>Waits for the game screen, then focuses the default control (television only).</summary>
+    public IEnumerator FocusDefault()
     {
         while (ScreenBase.GetInstance() == null)
         {

@@ -1,0 +1,209 @@
+using System.Collections;
+using Vorpa.Platform;
+
+namespace Zuvik;
+
+/// <summary>The game screen's flow: start, death, revive, restart and the way home.</summary>
+public sealed partial class GameScreen
+{
+    public const float HEADERS_SECONDS = 1.0f;
+    public const float FADE_SECONDS = 0.5f;
+
+    /// <summary>Starts a game from the menu (the play button's click).</summary>
+    public void PlayGame()
+    {
+        Manager.GetInstance()!.Audio.PlayClip(Enum.Sound.PlayButton);
+        _phase = GamePhase.Starting;
+        StartRoutine(PlayGameRoutine());
+    }
+
+    /// <summary>Clears the death, arms the jump check and shows the touch areas; a new game also zeroes both counters.</summary>
+    public void PrepareGame(bool resetData)
+    {
+        IsDead = false;
+        IsJumpActive = true;
+        ShowScoreInfo(playing: true);
+        TouchObject.SetActive(true);
+        if (resetData)
+        {
+            ScoreSliding.SetNumber(0);
+            CoinSliding.SetNumber(0);
+        }
+    }
+
+    /// <summary>The track rolls and the balls with it; a new game (not a revive) shows its level banner.</summary>
+    public void StartGame(bool showLevelText)
+    {
+        MainMenuContainer.SetActive(false);
+        PauseButton.SceneObject.SetActive(true);
+        World.StartMove();
+        for (int i = 0; i < BallList.Length; i++)
+        {
+            BallList[i].PrepareBall();
+            BallList[i].SceneObject.SetActive(true);
+        }
+
+        if (showLevelText)
+        {
+            Games++;
+            LevelTextInfo.Sync(World.Level);
+        }
+
+        UserData? user = DataSelf.GetInstance()?.User;
+        if (user != null)
+        {
+            DataSelf.GetInstance()!.Achievement?.AddBallVariant(user.CurrentBall);
+        }
+
+        _phase = GamePhase.Playing;
+    }
+
+    public void Gameover(SceneObject obstacle)
+    {
+        ArgumentNullException.ThrowIfNull(obstacle);
+        if (IsDead)
+        {
+            return;
+        }
+
+        IsDead = true;
+        _phase = GamePhase.Dying;
+        DeathReasons.Add(obstacle.Name);
+        World.StopMove();
+        TouchObject.SetActive(false);
+        PauseButton.SceneObject.SetActive(false);
+
+        // The counters' targets: what was scored, even while the numbers still slide on screen.
+        long score = (long)ScoreSliding.GetNumber();
+        int coin = (int)CoinSliding.GetNumber();
+        UserData? user = DataSelf.GetInstance()?.User;
+        bool isHighscore = user != null && user.HighScore < score;
+        Manager.GetInstance()!.Audio.PlayClip(Enum.Sound.BallDestroy);
+        StartRoutine(Death(score, coin, isHighscore));
+        Log.Info(DEAD_LOG + obstacle.Name);
+    }
+
+    /// <summary>Resumes the same game: the holes near the balls become road, then a countdown, then play with both balls invisible.</summary>
+    public async Task ReviveGame()
+    {
+        _phase = GamePhase.Reviving;
+        LoadingOverlay.Show();
+        await World.ChangeHoleToRoad();
+        LoadingOverlay.Hide();
+        ReviveTimer.StartCountdown(DataStatic.GetInstance()!.InitData.ReviveSeconds, () =>
+        {
+            PrepareGame(false);
+            StartGame(false);
+            SetInvisible(false);
+        });
+    }
+
+    // RestartGame and GoHome are not awaited by their callers; a failure inside them reaches the main
+    // thread's context, which logs and counts it like any component error.
+
+    /// <summary>A new game without returning to the menu.</summary>
+    public async void RestartGame()
+    {
+        PrepareGame(true);
+        await World.DefaultRealm();
+        StartGame(true);
+    }
+
+    /// <summary>Back to the main menu, behind the loading overlay.</summary>
+    public async void GoHome()
+    {
+        try
+        {
+            LoadingOverlay.Show();
+            await GoHomeStepsAsync();
+        }
+        finally
+        {
+            LoadingOverlay.Hide();
+        }
+    }
+
+    private async Task GoHomeStepsAsync()
+    {
+        IsJumpActive = false;
+        ShowScoreInfo(playing: false);
+        TouchObject.SetActive(false);
+        MainMenuObject.SetActive(true);
+        MainMenuContainer.SetActive(true);
+        PauseButton.SceneObject.SetActive(false);
+        for (int i = 0; i < BallList.Length; i++)
+        {
+            BallList[i].SceneObject.SetActive(false);
+        }
+
+        for (int i = 0; i < HeadersTransition.Length; i++)
+        {
+            HeadersTransition[i].ResetAnimation();
+        }
+
+        for (int i = 0; i < FadeColors.Length; i++)
+        {
+            FadeColors[i].SetAlpha(_originFadeColorsAlpha[i]);
+        }
+
+        ButtonPlay.Idle();
+        UserData? user = DataSelf.GetInstance()?.User;
+        ScoreSliding.SetNumber(user?.HighScore ?? 0);
+        CoinSliding.SetNumber(user?.ZuvikCoin ?? 0);
+        if (DefaultSelector != null)
+        {
+            StartRoutine(DefaultSelector.FocusDefault());
+        }
+
+        await World.DefaultRealm();
+        _phase = GamePhase.MainMenu;
+    }
+
+    private IEnumerator PlayGameRoutine()
+    {
+        for (int i = 0; i < HeadersTransition.Length; i++)
+        {
+            HeadersTransition[i].Play();
+        }
+
+        PrepareGame(true);
+        yield return new WaitSeconds(HEADERS_SECONDS);
+        for (int i = 0; i < FadeColors.Length; i++)
+        {
+            StartRoutine(FadeColors[i].FadeAlpha(0f, FADE_SECONDS));
+        }
+
+        yield return new WaitSeconds(FADE_SECONDS);
+        UserData? user = DataSelf.GetInstance()?.User;
+        if (user == null || user.HasDoneTutorial)
+        {
+            StartGame(true);
+        }
+        else
+        {
+            _phase = GamePhase.Tutorial;
+            TutorialUI.Show(() => StartGame(true));
+        }
+    }
+
+    private IEnumerator Death(long score, int coin, bool isHighscore)
+    {
+        for (int i = 0; i < BallList.Length; i++)
+        {
+            BallList[i].GameOver(DEATH_SECONDS);
+        }
+
+        yield return new WaitSeconds(DEATH_SECONDS);
+        _phase = GamePhase.GameOver;
+        PopupGameover.Show(score, coin, isHighscore);
+    }
+
+    private void ShowScoreInfo(bool playing)
+    {
+        if (ScoreInfos.Length == 2)
+        {
+            ScoreInfos[0].SetActive(playing);
+            ScoreInfos[1].SetActive(!playing);
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Vorpa.Platform;
+
+namespace Zuvik;
+
+/// <summary>The game screen's start-up: data, sign-in, balls, track and the first menu, behind the loading overlay.</summary>
+public sealed partial class GameScreen
+{
+    /// <summary>Developer run: the autopilot plays from the menu and plays again after each death.</summary>
+    public bool Autoplay;
+
+    protected override async Task StartAsync()
+    {
+        LoadingOverlay.Show();
+        await DataSelf.GetInstance()!.InitializeAsync();
+        await DataStatic.GetInstance()!.InitializeAsync();
+        IsAndroidTv = Helper.IsAndroidTv();
+
+        // SEAM of the sign-in sequence: the local profile, loaded or created, with the device clock.
+        LocalSignIn.Run();
+        await LoginFinishedAsync();
+    }
+
+    private async Task LoginFinishedAsync()
+    {
+        AudioSource music = Manager.GetInstance()!.Audio.GetAudioSource(Enum.Sound.MainBGM);
+        music.Loop = true;
+        music.Play();
+
+        // The keyboard is always there on the desktop; a television reads its remote instead.
+        _checkJump = IsAndroidTv ? CheckTelevisionJump : CheckKeyboardJump;
+        for (int i = 0; i < BallList.Length; i++)
+        {
+            BallList[i].Initialize();
+        }
+
+        // SEAM of the ball shop's start-up: the shop arrives with its own work.
+        await SynchronizeBall();
+
+        // Built behind the loading overlay rather than in the middle of a run.
+        EnvironmentTemplates.Prebuild();
+        await GoHomeStepsAsync();
+        PauseUI.Initialize();
+
+        // SEAM of the daily achievements' start-up.
+        LoadingOverlay.Hide();
+        await base.StartAsync();
+        DeveloperPopups.Apply();
+    }
+}

@@ -1,0 +1,30 @@
+using Vorpa.Platform;
+
+namespace Zuvik;
+
+/// <summary>
+/// The game scene's interface on one canvas, drawn in this order: the menu with the counters and the pause
+/// button, the level banner, the revive countdown, the menu panels, the tutorial card, the pause panel and
+/// the game-over popup.
+/// </summary>
+public static class GameInterfaceBuilder
+{
+    public const int SORT_ORDER = 20;
+
+    public static void Build(GameScreen screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        SceneObject canvas = InterfaceBuilder.Canvas("Game Interface", SORT_ORDER, template: false);
+        MainMenuBuilder.Build(screen, canvas);
+        screen.LevelTextInfo = LevelBannerBuilder.Build(canvas);
+        screen.ReviveTimer = CountdownBuilder.Build(canvas);
+        screen.ShopUI = MenuPanelBuilder.Shop(canvas, screen);
+        screen.Option = MenuPanelBuilder.Options(canvas, screen);
+        screen.DailyAchievement = MenuPanelBuilder.DailyAchievements(canvas, screen);
+        screen.TutorialUI = TutorialCardBuilder.Build(canvas);
+        screen.PauseUI = PauseUIBuilder.Build(canvas);
+        screen.PauseUI.MainRoutine = screen;
+        screen.PauseUI.Detectors = screen.TouchObject.GetComponentsInChildren<TouchDetector>();
+        screen.PopupGameover = PopupGameoverTemplate.Build(canvas);
+    }
+}

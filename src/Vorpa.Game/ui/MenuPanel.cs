@@ -1,0 +1,36 @@
+using Vorpa.Platform;
+
+namespace Zuvik;
+
+/// <summary>
+/// SEAM of the menu's three panels (ball shop, options, daily achievements) until each arrives with its own
+/// work: a panel over the menu that shows and hides, and runs its refresh step each time it opens.
+/// </summary>
+public sealed class MenuPanel : Component
+{
+    /// <summary>Run each time the panel opens, to show fresh data.</summary>
+    public Vorpa.Platform.ListenerList OnShow = new();
+
+    /// <summary>Run each time the panel closes, to keep what was changed in it.</summary>
+    public Vorpa.Platform.ListenerList OnHide = new();
+
+    public bool IsOpen => SceneObject.ActiveSelf;
+
+    public void Show() => SetActive(true);
+
+    public void Close() => SetActive(false);
+
+    public void SetActive(bool active)
+    {
+        bool wasOpen = IsOpen;
+        SceneObject.SetActive(active);
+        if (active)
+        {
+            OnShow.Invoke();
+        }
+        else if (wasOpen)
+        {
+            OnHide.Invoke();
+        }
+    }
+}

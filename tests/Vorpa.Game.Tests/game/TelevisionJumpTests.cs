@@ -1,0 +1,61 @@
+using Vorpa.Platform;
+using Zuvik;
+
+namespace Vorpa.Game.Tests.Game;
+
+/// <summary>The remote's jump check on a television: "Submit" held jumps both balls again at each landing.</summary>
+public sealed class TelevisionJumpTests : Vorpa.Game.Tests.World.TrackTest
+{
+    private readonly IDeviceChecks _original = DeviceChecks.Current;
+
+    public TelevisionJumpTests()
+    {
+        DeviceChecks.Current = new Television();
+        StartGameScene();
+        DataSelf.GetInstance()!.User!.FinishTutorial();
+    }
+
+    [Fact]
+    public void Submit_held_jumps_both_balls_at_each_landing_and_nothing_happens_while_paused()
+    {
+        Assert.True(Screen.IsAndroidTv);
+        Screen.PlayNow();
+        Host.RunFrames(10);
+
+        Host.Input.Hold(Host.Input.LastPolledFrame + 1, Key.Enter);
+        Host.RunFrames(2);
+        Assert.All(Screen.BallList, b => Assert.False(b.IsInGround));
+        Assert.True(Host.RunUntil(() => Screen.BallList[0].IsInGround, 120), "never landed");
+        Host.RunFrames(2);
+        Assert.All(Screen.BallList, b => Assert.False(b.IsInGround));
+
+        Assert.True(Host.RunUntil(() => Screen.BallList[0].IsInGround && Screen.BallList[1].IsInGround, 120), "never landed");
+        Runtime.Clock.TimeScale = 0f;
+        Host.RunFrames(5);
+        Assert.All(Screen.BallList, b => Assert.True(b.IsInGround));
+    }
+
+    [Fact]
+    public void Horizontal_jumps_the_ball_on_its_side()
+    {
+        Screen.PlayNow();
+        Host.RunFrames(10);
+        Host.Input.TapNext(Key.Left);
+        Host.RunFrames(2);
+        Assert.False(Screen.BallList[0].IsInGround);
+        Assert.True(Screen.BallList[1].IsInGround);
+    }
+
+    public override void Dispose()
+    {
+        DeviceChecks.Current = _original;
+        base.Dispose();
+    }
+
+    private sealed class Television : IDeviceChecks
+    {
+        public bool IsAndroidTv() => true;
+
+        public bool IsPlayServicesAvailable() => false;
+    }
+}
