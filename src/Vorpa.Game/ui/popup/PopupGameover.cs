@@ -147,7 +147,8 @@ public sealed class PopupGameover : PopupBase
             _settled = true;
 
             // SEAM: signed in to the games service, the game settles with the server
-            // ("transaction.calculate_game"); sign-in does not exist yet, so every game settles on the device.
+            // ("transaction.calculate_game", whose transaction the double coins then name); sign-in does not
+            // exist yet, so every game settles on the device.
             LocalSettlement.Settle(_data.Score, _data.Coin, _data.IsHighscore);
 
             // SEAM: the best score goes to the games service's leaderboard here once that service exists.
