@@ -49,8 +49,11 @@ public sealed class CommandLine
 
     public bool Help { get; private set; }
 
-    /// <summary>A developer's scene that shows every kind of thing the renderer draws.</summary>
+    /// <summary>A developer's scene instead of the game.</summary>
     public bool DemoScene { get; private set; }
+
+    /// <summary>Which developer's scene: empty for the renderer check (every kind of thing it draws).</summary>
+    public string DemoSceneName { get; private set; } = string.Empty;
 
     /// <summary>Reads the arguments; a <see cref="FormatException"/> says what is wrong with them.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -99,6 +102,11 @@ public sealed class CommandLine
                     break;
                 case "--demo-scene":
                     line.DemoScene = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith('-'))
+                    {
+                        line.DemoSceneName = DemoName(args[++i]);
+                    }
+
                     break;
                 case "--help" or "-h":
                     line.Help = true;
@@ -142,6 +150,11 @@ public sealed class CommandLine
         int n = Int(option, text);
         return n > 0 ? n : throw new FormatException(option + " needs a number above 0, not '" + text + "'.");
     }
+
+    private static string DemoName(string text) =>
+        Array.IndexOf(DemoGameover.Names, text) >= 0
+            ? text
+            : throw new FormatException("--demo-scene knows " + string.Join(", ", DemoGameover.Names) + ", not '" + text + "'.");
 
     private static string Url(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)

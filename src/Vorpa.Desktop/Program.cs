@@ -147,7 +147,12 @@ public static class Program
     {
         try
         {
-            if (line.DemoScene)
+            if (line.DemoScene && line.DemoSceneName.Length > 0)
+            {
+                DeviceChecks.Current = new DesktopDeviceChecks(options.Television);
+                DemoGameover.Build(runtime, options, line.DemoSceneName);
+            }
+            else if (line.DemoScene)
             {
                 DemoScene.Build(runtime, options.AssetsDirectory);
             }

@@ -5,7 +5,8 @@ namespace Zuvik;
 
 /// <summary>
 /// The settlement of a game on the device, for a player not signed in to the games service: the coins
-/// are added to the balance, a new best score is kept, and both records are saved.
+/// are added to the balance, a new best score is kept, and both records are saved. The game-over popup
+/// runs it once per game, when it shows the results.
 /// </summary>
 public static class LocalSettlement
 {

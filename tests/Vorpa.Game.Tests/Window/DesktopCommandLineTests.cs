@@ -27,6 +27,7 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--headless", "--frames", "5", "--account", "nobody"], "--account needs an e-mail address" },
         { ["--headless", "--frames", "5", "--screenshot", "x.png"], "Screenshots need the window" },
         { ["--screenshot", "x.png"], "--screenshot needs --frames" },
+        { ["--headless", "--demo-scene", "bogus", "--frames", "5"], "--demo-scene knows gameover, gameover-plain, gameover-revive, not 'bogus'" },
     };
 
     [Theory]
@@ -102,6 +103,26 @@ public sealed class DesktopCommandLineTests : IDisposable
         Assert.Equal("Camera", camera.GetProperty("components")[0].GetString());
         JsonElement box = objects.EnumerateArray().First(o => o.GetProperty("name").GetString() == "Box");
         Assert.Equal(["MeshRenderer", "DemoSpinner"], box.GetProperty("components").EnumerateArray().Select(c => c.GetString()));
+    }
+
+    [Theory]
+    [InlineData("gameover", "GAME OVER", "^Score 150 Coins 40$")]
+    [InlineData("gameover-plain", "GAME OVER", "^Score 87 Coins 40$")]
+    [InlineData("gameover-revive", "Continue?", "^[1-5]$")]
+    public void The_game_over_demo_shows_its_face_and_leaves_the_data_folder_alone(string scene, string title, string text)
+    {
+        string report = Path.Combine(_folder, "gameover.json");
+
+        DesktopProcess.Result result = DesktopProcess.Run("--headless", "--demo-scene", scene, "--frames", "180", "--report", report, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(0, json.RootElement.GetProperty("exceptions").GetInt32());
+        JsonElement popup = Assert.Single(json.RootElement.GetProperty("popups").EnumerateArray());
+        Assert.Equal("PopupGameover", popup.GetProperty("type").GetString());
+        Assert.Equal(title, popup.GetProperty("title").GetString());
+        Assert.Matches(text, popup.GetProperty("text").GetString());
+        Assert.False(File.Exists(Path.Combine(_folder, "preferences.json")), "The demo wrote to the player's store.");
     }
 
     public void Dispose()

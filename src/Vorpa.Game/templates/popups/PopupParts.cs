@@ -93,9 +93,10 @@ internal static class PopupParts
 
     /// <summary>
     /// A button: its focus frame for the remote (hidden), its face (which grows when pressed) and label. The
-    /// main button wears the accent colour and plays the click sound; the other one plays the close sound.
+    /// main button wears the accent colour (or <paramref name="face"/>) and plays the click sound; the other
+    /// one plays the close sound.
     /// </summary>
-    public static InterfaceButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool main, out InterfaceText label)
+    public static InterfaceButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool main, out InterfaceText label, Color? face = null)
     {
         InterfaceRect rect = InterfaceBuilder.At(parent, name, anchor, position, size);
         var button = rect.SceneObject.AddComponent<InterfaceButton>();
@@ -111,10 +112,10 @@ internal static class PopupParts
         selector.ClickAction = button;
         selector.IsForPopup = true;
 
-        InterfaceRect face = InterfaceBuilder.Stretch(rect.SceneObject, "Face");
-        InterfaceBuilder.Image(face, _button, main ? Palette.Cyan : _secondaryFace, hitTarget: true);
-        button.ScaleTarget = face.Transform;
-        InterfaceRect labelRect = InterfaceBuilder.Rect(face.SceneObject, "Label", Vector2.Zero, Vector2.One, new Vector2(0, -1f), new Vector2(-28f, -14f));
+        InterfaceRect faceRect = InterfaceBuilder.Stretch(rect.SceneObject, "Face");
+        InterfaceBuilder.Image(faceRect, _button, face ?? (main ? Palette.Cyan : _secondaryFace), hitTarget: true);
+        button.ScaleTarget = faceRect.Transform;
+        InterfaceRect labelRect = InterfaceBuilder.Rect(faceRect.SceneObject, "Label", Vector2.Zero, Vector2.One, new Vector2(0, -1f), new Vector2(-28f, -14f));
         label = InterfaceBuilder.Text(labelRect, string.Empty, GameFonts.Get(Enum.Font.Bebas), 40f, main ? Palette.Night : Palette.Cream);
         AutoSize(label, 40f);
         label.WordWrap = false;

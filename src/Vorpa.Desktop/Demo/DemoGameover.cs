@@ -1,0 +1,72 @@
+using Vorpa.Platform;
+using Zuvik;
+
+namespace Vorpa.Desktop;
+
+/// <summary>
+/// Developer's scenes of the game-over popup over a city track, for looking at it by eye:
+/// "gameover" shows the results of a new best, "gameover-plain" the results of an ordinary score and
+/// "gameover-revive" the revive offer. A sample profile lives in memory; VORPA_LANGUAGE picks the language.
+/// </summary>
+public static class DemoGameover
+{
+    public const string RESULTS = "gameover";
+    public const string PLAIN = "gameover-plain";
+    public const string REVIVE = "gameover-revive";
+
+    public const long SAMPLE_BEST = 120;
+    public const int SAMPLE_BALANCE = 310;
+
+    public static readonly string[] Names = [RESULTS, PLAIN, REVIVE];
+
+    public static void Build(Runtime runtime, GameOptions options, string name)
+    {
+        runtime.Store = new DemoStore();
+        GameFonts.AssetsDirectory = options.AssetsDirectory;
+        UtilText.Translate = GameText.Translate;
+        GameAssets.Register(runtime.Assets, options);
+        EnvironmentPreview.Build(runtime.Scenes.ActiveScene, Zuvik.Enum.Realm.BlueCity, 2, cameraZ: 36f);
+        var screen = new SceneObject("Demo Screen");
+        screen.SetActive(false);
+        screen.AddComponent<Screen>().Face = name;
+        screen.SetActive(true);
+    }
+
+    /// <summary>Loads the texts and tables, signs in locally and shows the popup as a game over would.</summary>
+    private sealed class Screen : ScreenBase
+    {
+        public string Face = RESULTS;
+
+        protected override async Task StartAsync()
+        {
+            await DataSelf.GetInstance()!.InitializeAsync();
+            await DataStatic.GetInstance()!.InitializeAsync();
+            LocalSignIn.Run();
+            DataSelf data = DataSelf.GetInstance()!;
+            data.User!.HighScore = SAMPLE_BEST;
+            data.User.ZuvikCoin = SAMPLE_BALANCE;
+            string? wanted = Environment.GetEnvironmentVariable(DeveloperPopups.LANGUAGE_VARIABLE);
+            if (!string.IsNullOrEmpty(wanted))
+            {
+                data.Localization!.CurrentLanguage = wanted;
+            }
+
+            // The results' title follows the device's language, so the device takes the one shown.
+            if (System.Enum.TryParse(data.Localization!.CurrentLanguage, out SystemLanguage language))
+            {
+                data.Device!.Language = language;
+            }
+
+            SceneObject canvas = InterfaceBuilder.Canvas("Game Interface", MenuInterfaceBuilder.SORT_ORDER, template: false);
+            PopupGameover popup = PopupGameoverTemplate.Build(canvas);
+            long score = Face == PLAIN ? 87 : 150;
+            popup.Show(score, 40, score > SAMPLE_BEST);
+            if (Face != REVIVE)
+            {
+                popup.ShowResult();
+            }
+
+            await base.StartAsync();
+        }
+    }
+}
