@@ -3,12 +3,18 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>
-/// The developer runs' player (--autoplay): jumps each ball over what lies ahead in its lane, at the moment
-/// that puts the top of the jump over the middle of the obstacle.
+/// The developer runs' player (--autoplay): presses play on the menu, jumps each ball over what lies ahead
+/// in its lane at the moment that puts the top of the jump over the middle of the obstacle, takes the one
+/// revive a game offers, and plays again from the results.
 /// </summary>
 public sealed class Autopilot : Component
 {
+    /// <summary>How long the player looks at a screen before pressing its button.</summary>
+    public const float THINK_SECONDS = 0.6f;
+
     public GameScreen? Screen;
+
+    private float _waited;
 
     /// <summary>Where the ball jumps for an obstacle whose middle is at <paramref name="obstacle"/>, at <paramref name="speed"/>.</summary>
     public static float TakeOffPoint(float obstacle, float speed) => obstacle - (speed * BallController.AIR_TIME / 2f);
@@ -42,7 +48,13 @@ public sealed class Autopilot : Component
     protected override void OnFrame()
     {
         GameScreen? screen = Screen;
-        if (screen == null || screen.IsDead || !screen.IsJumpActive || screen.World == null)
+        if (screen == null || !screen.IsInitialize)
+        {
+            return;
+        }
+
+        PressButtons(screen);
+        if (screen.IsDead || !screen.IsJumpActive || screen.Phase != GamePhase.Playing)
         {
             return;
         }
@@ -62,6 +74,43 @@ public sealed class Autopilot : Component
             {
                 ball.Jump();
             }
+        }
+    }
+
+    /// <summary>Play on the menu, the tutorial card's button, then revive once and restart from the results.</summary>
+    private void PressButtons(GameScreen screen)
+    {
+        GamePhase phase = screen.Phase;
+        bool waiting = phase is GamePhase.MainMenu or GamePhase.Tutorial or GamePhase.GameOver;
+        if (!waiting || PopupBase.AlredyTriggerClose)
+        {
+            _waited = 0f;
+            return;
+        }
+
+        _waited += Clock.UnscaledDeltaTime;
+        if (_waited < THINK_SECONDS)
+        {
+            return;
+        }
+
+        _waited = 0f;
+        PopupGameover popup = screen.PopupGameover;
+        if (phase == GamePhase.MainMenu)
+        {
+            screen.ButtonPlay.Play();
+        }
+        else if (phase == GamePhase.Tutorial)
+        {
+            screen.TutorialUI.Close();
+        }
+        else if (popup.ReviveContent.ActiveSelf)
+        {
+            popup.Revive();
+        }
+        else if (popup.ResultContent.ActiveSelf)
+        {
+            popup.Restart();
         }
     }
 }

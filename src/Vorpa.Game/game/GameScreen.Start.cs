@@ -5,9 +5,6 @@ namespace Zuvik;
 /// <summary>The game screen's start-up: data, sign-in, balls, track and the first menu, behind the loading overlay.</summary>
 public sealed partial class GameScreen
 {
-    /// <summary>Developer run: the autopilot plays from the menu and plays again after each death.</summary>
-    public bool Autoplay;
-
     protected override async Task StartAsync()
     {
         LoadingOverlay.Show();

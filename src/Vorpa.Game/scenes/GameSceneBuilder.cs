@@ -39,7 +39,6 @@ public static class GameSceneBuilder
         var screenObject = new SceneObject("Game Screen");
         screenObject.SetActive(false);
         GameScreen screen = screenObject.AddComponent<GameScreen>();
-        screen.Autoplay = options.Autoplay;
 
         ForwardInfinite mover = BuildMover(screen);
         screen.World = BuildWorld(mover);

@@ -23,7 +23,9 @@ public sealed class ProfileScenarioTests : TrackTest
         Assert.True(Host.RunUntil(() => Screen.Deaths == 1, 30 * 120), "the balls never died");
         int coins = Screen.Coins;
         long score = Screen.Score;
-        Assert.True(Host.RunUntil(() => DataSelf.GetInstance()!.User!.ZuvikCoin == coins, 30 * 3));
+
+        // Nobody takes the revive: the offer runs out and the game settles on the device.
+        Assert.True(Host.RunUntil(() => DataSelf.GetInstance()!.User!.ZuvikCoin == coins, 30 * 8));
 
         // A later launch: a store opened afresh on the same folder holds the same profile.
         var reopened = PreferencesStore.OpenIn(Options.DataDirectory);

@@ -257,8 +257,7 @@ public sealed class PopupGameoverTests : TrackTest
         StartGameScene();
         User.HighScore = best;
         User.ZuvikCoin = BALANCE;
-        SceneObject canvas = InterfaceBuilder.Canvas("Game Interface", MenuInterfaceBuilder.SORT_ORDER, template: false);
-        return PopupGameoverTemplate.Build(canvas);
+        return Screen.PopupGameover;
     }
 
     /// <summary>Runs frames until the popup's transition has ended, so the back key is free again.</summary>

@@ -18,7 +18,7 @@ public sealed class TrackScenarioTests : TrackTest
         Host.FrameSeconds = 1.0 / 30.0;
         StartGameScene();
         Zuvik.World world = World;
-        Assert.True(world.Mover.IsMoving);
+        Assert.True(Host.RunUntil(() => world.Mover.IsMoving, 30 * 5), "the autopilot never started a game");
 
         float limit = 1120f + (160f * (world.RealmNumber - 3));
         var speeds = new HashSet<float>();
