@@ -49,8 +49,11 @@ public sealed class CommandLine
 
     public bool Help { get; private set; }
 
-    /// <summary>A developer's scene that shows every kind of thing the renderer draws.</summary>
+    /// <summary>A developer's scene: every kind of thing the renderer draws, or a named one.</summary>
     public bool DemoScene { get; private set; }
+
+    /// <summary>The named developer's scene ("hud" and its pages), or none for the renderer's.</summary>
+    public string? DemoSceneName { get; private set; }
 
     /// <summary>Reads the arguments; a <see cref="FormatException"/> says what is wrong with them.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -99,6 +102,11 @@ public sealed class CommandLine
                     break;
                 case "--demo-scene":
                     line.DemoScene = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        line.DemoSceneName = DemoName(args[++i]);
+                    }
+
                     break;
                 case "--help" or "-h":
                     line.Help = true;
@@ -142,6 +150,11 @@ public sealed class CommandLine
         int n = Int(option, text);
         return n > 0 ? n : throw new FormatException(option + " needs a number above 0, not '" + text + "'.");
     }
+
+    private static string DemoName(string text) =>
+        HudDemoScene.Pages.Contains(text)
+            ? text
+            : throw new FormatException("Unknown demo scene: " + text + " (known: " + string.Join(", ", HudDemoScene.Pages) + ").");
 
     private static string Url(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)

@@ -147,7 +147,11 @@ public static class Program
     {
         try
         {
-            if (line.DemoScene)
+            if (line.DemoSceneName != null)
+            {
+                HudDemoScene.Build(runtime, options, line.DemoSceneName);
+            }
+            else if (line.DemoScene)
             {
                 DemoScene.Build(runtime, options.AssetsDirectory);
             }

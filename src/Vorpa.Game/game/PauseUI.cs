@@ -42,6 +42,9 @@ public sealed class PauseUI : Component
         host.StartRoutine(Apply(isPause));
     }
 
+    /// <summary>The panel's resume button.</summary>
+    public void Resume() => SetPause(false);
+
     protected override void OnFrame()
     {
         if (!_isEnterSubmit && IsSubmitHeld())
