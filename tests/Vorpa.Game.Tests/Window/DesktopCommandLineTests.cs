@@ -27,6 +27,7 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--headless", "--frames", "5", "--account", "nobody"], "--account needs an e-mail address" },
         { ["--headless", "--frames", "5", "--screenshot", "x.png"], "Screenshots need the window" },
         { ["--screenshot", "x.png"], "--screenshot needs --frames" },
+        { ["--headless", "--demo-scene", "menu", "--frames", "5"], "Unknown demo scene: menu" },
     };
 
     [Theory]
@@ -102,6 +103,22 @@ public sealed class DesktopCommandLineTests : IDisposable
         Assert.Equal("Camera", camera.GetProperty("components")[0].GetString());
         JsonElement box = objects.EnumerateArray().First(o => o.GetProperty("name").GetString() == "Box");
         Assert.Equal(["MeshRenderer", "DemoSpinner"], box.GetProperty("components").EnumerateArray().Select(c => c.GetString()));
+    }
+
+    [Theory]
+    [InlineData("hud")]
+    [InlineData("hud-pause")]
+    public void The_widget_demo_runs_headless_without_an_exception(string page)
+    {
+        string report = Path.Combine(_folder, page + ".json");
+
+        DesktopProcess.Result result = DesktopProcess.Run("--headless", "--demo-scene", page, "--frames", "240", "--report", report, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(0, json.RootElement.GetProperty("exceptions").GetInt32());
+        JsonElement objects = json.RootElement.GetProperty("sceneTree")[0].GetProperty("objects");
+        Assert.Contains(objects.EnumerateArray(), o => o.GetProperty("name").GetString() == "Hud Demo Screen");
     }
 
     public void Dispose()
