@@ -12,6 +12,7 @@ public class ButtonCircle : Component
     /// <summary>The ring's skeletal animation; its speed is what spins up and down.</summary>
     public SkeletalAnimationPlayer? Armature;
 
+    /// <summary>Whose focus changes spin the ring; the one on the same object when unset at creation.</summary>
     public MenuSelector? Selector;
 
     public float TargetSpeed = 1f;
