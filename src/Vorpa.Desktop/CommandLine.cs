@@ -152,9 +152,9 @@ public sealed class CommandLine
     }
 
     private static string DemoName(string text) =>
-        Array.IndexOf(DemoGameover.Names, text) >= 0
+        Array.IndexOf(DemoGameover.Names, text) >= 0 || HudDemoScene.Pages.Contains(text)
             ? text
-            : throw new FormatException("--demo-scene knows " + string.Join(", ", DemoGameover.Names) + ", not '" + text + "'.");
+            : throw new FormatException("--demo-scene knows " + string.Join(", ", DemoGameover.Names.Concat(HudDemoScene.Pages)) + ", not '" + text + "'.");
 
     private static string Url(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)

@@ -147,7 +147,11 @@ public static class Program
     {
         try
         {
-            if (line.DemoScene && line.DemoSceneName.Length > 0)
+            if (line.DemoScene && HudDemoScene.Pages.Contains(line.DemoSceneName))
+            {
+                HudDemoScene.Build(runtime, options, line.DemoSceneName);
+            }
+            else if (line.DemoScene && line.DemoSceneName.Length > 0)
             {
                 DeviceChecks.Current = new DesktopDeviceChecks(options.Television);
                 DemoGameover.Build(runtime, options, line.DemoSceneName);

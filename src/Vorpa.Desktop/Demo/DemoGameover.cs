@@ -57,7 +57,7 @@ public static class DemoGameover
                 data.Device!.Language = language;
             }
 
-            SceneObject canvas = InterfaceBuilder.Canvas("Game Interface", MenuInterfaceBuilder.SORT_ORDER, template: false);
+            SceneObject canvas = InterfaceBuilder.Canvas("Game Interface", GameInterfaceBuilder.SORT_ORDER, template: false);
             PopupGameover popup = PopupGameoverTemplate.Build(canvas);
             long score = Face == PLAIN ? 87 : 150;
             popup.Show(score, 40, score > SAMPLE_BEST);

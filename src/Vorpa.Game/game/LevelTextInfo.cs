@@ -1,31 +1,70 @@
+using System.Collections;
 using Vorpa.Platform;
 
 namespace Zuvik;
 
 /// <summary>
 /// The level banner. The world arms a banner for the new level a few track cycles ahead, so it shows
-/// when the new level's first realm reaches the balls.
+/// when the new level's first realm reaches the balls. Showing runs on the game screen, because the
+/// banner's own object is hidden between banners.
 /// </summary>
 public sealed partial class LevelTextInfo : Component
 {
+    public const string FADE_IN = "FadeIn";
+    public const string FADE_OUT = "FadeOut";
+
+    /// <summary>Shows the level number as digit images.</summary>
+    public TextImage? TextImage;
+
+    /// <summary>Each has the triggers "FadeIn" and "FadeOut"; the first one's state times the banner.</summary>
+    public Animator[] Animators = [];
+
+    /// <summary>Seconds the banner stays between its fade-in and its fade-out.</summary>
+    public float StandbySeconds = 1.2f;
+
+    /// <summary>Seconds between the call and the banner appearing.</summary>
+    public float DelaySeconds = 0.3f;
+
+    private Component? _mainBehaviour;
+    private TimedRoutine? _routine;
     private Delayed? _delayed;
 
     /// <summary>The level number the banner last showed.</summary>
     public int ShownNumber { get; private set; }
 
-    /// <summary>How many banners were shown.</summary>
+    /// <summary>How many banners were asked to show.</summary>
     public int ShowCount { get; private set; }
 
     public event Action<int>? Shown;
 
+    /// <summary>Whether a banner is on its way or on screen.</summary>
+    public bool IsShowing => _routine is { IsRunning: true };
+
     internal Delayed? Pending => _delayed;
 
-    /// <summary>Shows the banner with <paramref name="number"/> now.</summary>
+    /// <summary>
+    /// Sets the digits to <paramref name="number"/> at once, then shows the banner after
+    /// <see cref="DelaySeconds"/>, keeps it <see cref="StandbySeconds"/> and fades it out. A banner still
+    /// on screen gives way to the new one.
+    /// </summary>
     public void Sync(int number)
     {
+        TextImage?.Sync(number);
         ShownNumber = number;
         ShowCount++;
         Shown?.Invoke(number);
+
+        _mainBehaviour ??= ScreenBase.GetInstance();
+        Component host = _mainBehaviour ?? this;
+        if (!host.IsActiveAndEnabled)
+        {
+            Log.Warning("The level banner '" + Name + "' has no active screen to show it.");
+            return;
+        }
+
+        // Two banners at once would hide each other half-way: the older one stops.
+        _routine?.Stop();
+        _routine = host.StartRoutine(Show());
     }
 
     /// <summary>Arms a banner showing <paramref name="syncNumber"/> at the <paramref name="delayCount"/>-th following <see cref="DelaySync"/>, replacing any pending one.</summary>
@@ -48,6 +87,41 @@ public sealed partial class LevelTextInfo : Component
             Sync(number);
         }
     }
+
+    /// <summary>Runs the banner on <paramref name="host"/> instead of the game screen.</summary>
+    internal void SetHost(Component host) => _mainBehaviour = host;
+
+    private IEnumerator Show()
+    {
+        yield return new WaitSeconds(DelaySeconds);
+
+        SceneObject.SetActive(true);
+        SetTrigger(FADE_IN);
+        Manager.Existing?.Audio?.PlayOneShot(Enum.Sound.LevelShow);
+        yield return new WaitSeconds(FirstAnimationTime());
+
+        yield return new WaitSeconds(StandbySeconds);
+
+        SetTrigger(FADE_OUT);
+        yield return new WaitSeconds(FirstAnimationTime());
+
+        SceneObject.SetActive(false);
+        _routine = null;
+    }
+
+    private void SetTrigger(string trigger)
+    {
+        for (int i = 0; i < Animators.Length; i++)
+        {
+            Animator animator = Animators[i];
+            if (animator != null && animator.SceneObject.ActiveInHierarchy)
+            {
+                animator.SetTrigger(trigger);
+            }
+        }
+    }
+
+    private float FirstAnimationTime() => Animators.Length > 0 && Animators[0] != null ? Animators[0].GetCurrentAnimationTime() : 0f;
 
     internal sealed class Delayed
     {

@@ -35,6 +35,9 @@ public enum AnimatedProperty
 
     /// <summary>An <see cref="InterfaceRect"/>'s anchored position (x, y).</summary>
     AnchoredPosition,
+
+    /// <summary>An <see cref="InterfaceImage"/>'s fill amount (x, clamped to 0..1): a ring that sweeps round, a bar that fills.</summary>
+    ImageFill,
 }
 
 /// <summary>How a curve moves from one key to the next.</summary>

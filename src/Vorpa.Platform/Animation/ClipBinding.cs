@@ -67,7 +67,7 @@ internal sealed class ClipBinding
     private static object? TargetOn(Transform node, AnimatedProperty property) => property switch
     {
         AnimatedProperty.LocalPosition or AnimatedProperty.LocalEulerAngles or AnimatedProperty.LocalScale => node,
-        AnimatedProperty.ImageColor or AnimatedProperty.ImageAlpha => node.SceneObject.GetComponent<InterfaceImage>(),
+        AnimatedProperty.ImageColor or AnimatedProperty.ImageAlpha or AnimatedProperty.ImageFill => node.SceneObject.GetComponent<InterfaceImage>(),
         AnimatedProperty.GroupAlpha => node.SceneObject.GetComponent<InterfaceGroup>(),
         AnimatedProperty.MeshColor or AnimatedProperty.MeshAlpha or AnimatedProperty.MeshEmission => node.SceneObject.GetComponent<MeshRenderer>(),
         AnimatedProperty.AnchoredPosition => node.SceneObject.GetComponent<InterfaceRect>(),
@@ -111,6 +111,9 @@ internal sealed class ClipBinding
                 break;
             case AnimatedProperty.AnchoredPosition:
                 ((InterfaceRect)target).AnchoredPosition = new Vector2(v.X, v.Y);
+                break;
+            case AnimatedProperty.ImageFill:
+                ((InterfaceImage)target).FillAmount = v.X;
                 break;
         }
     }

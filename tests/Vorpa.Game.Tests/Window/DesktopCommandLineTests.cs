@@ -27,7 +27,8 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--headless", "--frames", "5", "--account", "nobody"], "--account needs an e-mail address" },
         { ["--headless", "--frames", "5", "--screenshot", "x.png"], "Screenshots need the window" },
         { ["--screenshot", "x.png"], "--screenshot needs --frames" },
-        { ["--headless", "--demo-scene", "bogus", "--frames", "5"], "--demo-scene knows gameover, gameover-plain, gameover-revive, not 'bogus'" },
+        { ["--headless", "--demo-scene", "bogus", "--frames", "5"], "--demo-scene knows gameover, gameover-plain, gameover-revive, hud, " },
+        { ["--headless", "--demo-scene", "menu", "--frames", "5"], "not 'menu'" },
     };
 
     [Theory]
@@ -123,6 +124,22 @@ public sealed class DesktopCommandLineTests : IDisposable
         Assert.Equal(title, popup.GetProperty("title").GetString());
         Assert.Matches(text, popup.GetProperty("text").GetString());
         Assert.False(File.Exists(Path.Combine(_folder, "preferences.json")), "The demo wrote to the player's store.");
+    }
+
+    [Theory]
+    [InlineData("hud")]
+    [InlineData("hud-pause")]
+    public void The_widget_demo_runs_headless_without_an_exception(string page)
+    {
+        string report = Path.Combine(_folder, page + ".json");
+
+        DesktopProcess.Result result = DesktopProcess.Run("--headless", "--demo-scene", page, "--frames", "240", "--report", report, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(0, json.RootElement.GetProperty("exceptions").GetInt32());
+        JsonElement objects = json.RootElement.GetProperty("sceneTree")[0].GetProperty("objects");
+        Assert.Contains(objects.EnumerateArray(), o => o.GetProperty("name").GetString() == "Hud Demo Screen");
     }
 
     public void Dispose()

@@ -10,6 +10,13 @@ public abstract class BallTest : Vorpa.Game.Tests.World.TrackTest
     {
         StartGameScene();
 
+        // The menu keeps the balls off the track; here they stand on the start road as a game begins.
+        foreach (BallController ball in Screen.BallList)
+        {
+            ball.PrepareBall();
+            ball.SceneObject.SetActive(true);
+        }
+
         // Let the balls settle on the road.
         Host.RunFrames(10);
     }
@@ -25,12 +32,4 @@ public abstract class BallTest : Vorpa.Game.Tests.World.TrackTest
     protected void RunUntilTime(double from, double seconds) =>
         Assert.True(Host.RunUntil(() => Runtime.Clock.Time >= from + seconds, 100000), "time did not pass");
 
-    protected async Task LoadSoundsAsync()
-    {
-        Manager manager = Manager.GetInstance()!;
-        await manager.Audio.LoadAssetAsync(manager.Addressable);
-    }
-
-    protected int SoundsPlayed(string what, Zuvik.Enum.Sound sound) =>
-        Host.Audio.Events.Count(e => e.What == what && e.ClipName == sound.ToString());
 }

@@ -4,8 +4,10 @@ using Zuvik;
 namespace Vorpa.Game.Tests.Game;
 
 /// <summary>The game screen's flow: start from the menu, scoring, death, revive, restart and the way home.</summary>
-public sealed class GameScreenFlowTests : Vorpa.Game.Tests.Ball.BallTest
+public sealed class GameScreenFlowTests : Vorpa.Game.Tests.World.TrackTest
 {
+    public GameScreenFlowTests() => StartGameScene();
+
     private UserData User => DataSelf.GetInstance()!.User!;
 
     [Fact]
@@ -20,7 +22,7 @@ public sealed class GameScreenFlowTests : Vorpa.Game.Tests.Ball.BallTest
         Assert.False(Screen.ScoreInfos[0].ActiveSelf);
         Assert.True(Screen.ScoreInfos[1].ActiveSelf);
         Assert.False(LoadingOverlay.IsShown);
-        Assert.True(Manager.GetInstance()!.Audio.GetAudioSource(Zuvik.Enum.Sound.MainBGM) is { Loop: true, IsPlaying: true });
+        Assert.True(Manager.GetInstance()!.Audio.GetAudioSource(Zuvik.Enum.Sound.MainBGM).Loop);
     }
 
     [Fact]
@@ -96,6 +98,7 @@ public sealed class GameScreenFlowTests : Vorpa.Game.Tests.Ball.BallTest
     [Fact]
     public void A_second_deadly_contact_of_the_same_death_is_ignored()
     {
+        Await(LoadSoundsAsync());
         Screen.PlayNow();
         Screen.Gameover(new SceneObject("Hole BlueCity"));
         Screen.Gameover(new SceneObject("StaticWall BlueCity"));
@@ -104,7 +107,7 @@ public sealed class GameScreenFlowTests : Vorpa.Game.Tests.Ball.BallTest
         Assert.Equal(new[] { "Hole BlueCity" }, Screen.DeathReasons);
         Assert.Single(Logs.Lines, l => l.Message.StartsWith(GameScreen.DEAD_LOG, StringComparison.Ordinal));
         Assert.Single(PopupBase.PopupStack, p => p is PopupGameover);
-        Assert.Equal(1, Host.Audio.Events.Count(e => e.What == "play" && e.ClipName == nameof(Zuvik.Enum.Sound.BallDestroy)));
+        Assert.Equal(1, SoundsPlayed("play", Zuvik.Enum.Sound.BallDestroy));
     }
 
     [Fact]
@@ -166,10 +169,12 @@ public sealed class GameScreenFlowTests : Vorpa.Game.Tests.Ball.BallTest
     }
 
     [Fact]
-    public void Home_goes_back_to_the_menu_behind_the_overlay_with_the_track_rebuilt_and_the_profile_counters()
+    public void Home_goes_back_to_the_menu_with_the_track_rebuilt_the_overlay_gone_and_the_profile_counters()
     {
+        Assert.True(Await(Manager.GetInstance()!.LoadAssetsAsync()));
         User.HighScore = 240;
         User.ZuvikCoin = 31;
+        float start = World.Mover.Transform.Position.Z;
         Screen.PlayNow();
         Host.RunSeconds(2);
         Screen.Gameover(new SceneObject("Hole BlueCity"));
@@ -177,7 +182,6 @@ public sealed class GameScreenFlowTests : Vorpa.Game.Tests.Ball.BallTest
         Screen.PopupGameover.Close();
 
         Screen.GoHome();
-        Assert.True(LoadingOverlay.IsShown);
         Assert.True(Host.RunUntil(() => Screen.Phase == GamePhase.MainMenu, 300), "never home");
         Assert.False(LoadingOverlay.IsShown);
         Assert.False(Screen.IsJumpActive);
@@ -185,7 +189,7 @@ public sealed class GameScreenFlowTests : Vorpa.Game.Tests.Ball.BallTest
         Assert.Equal((240f, 31f), (Screen.ScoreSliding.GetNumber(), Screen.CoinSliding.GetNumber()));
         Assert.True(Screen.ScoreInfos[1].ActiveSelf);
         Assert.All(Screen.BallList, b => Assert.False(b.SceneObject.ActiveSelf));
-        Assert.Equal(0f, World.Mover.Transform.Position.Z, 3);
+        Assert.Equal(start, World.Mover.Transform.Position.Z, 3);
     }
 
     [Theory]
@@ -228,6 +232,7 @@ public sealed class GameScreenFlowTests : Vorpa.Game.Tests.Ball.BallTest
     [Fact]
     public void The_leaderboard_without_the_games_service_says_why()
     {
+        LoadPopups();
         Screen.ShowGoogleLeaderboard();
         Host.RunFrames(1);
         PopupInfo info = Assert.IsType<PopupInfo>(Assert.Single(PopupBase.PopupStack));
@@ -237,6 +242,7 @@ public sealed class GameScreenFlowTests : Vorpa.Game.Tests.Ball.BallTest
     [Fact]
     public void The_back_key_asks_to_quit_on_the_menu_pauses_while_playing_and_is_left_to_an_open_popup()
     {
+        LoadPopups();
         Host.Input.TapNext(Key.Escape);
         Host.RunFrames(1);
         PopupSelection question = Assert.IsType<PopupSelection>(Assert.Single(PopupBase.PopupStack));

@@ -1,6 +1,6 @@
 using Zuvik;
 
-namespace Vorpa.Game.Tests.Game;
+namespace Vorpa.Game.Tests;
 
 internal static class GameScreenPlay
 {

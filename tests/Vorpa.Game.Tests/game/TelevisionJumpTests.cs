@@ -19,20 +19,22 @@ public sealed class TelevisionJumpTests : Vorpa.Game.Tests.World.TrackTest
     public void Submit_held_jumps_both_balls_at_each_landing_and_nothing_happens_while_paused()
     {
         Assert.True(Screen.IsAndroidTv);
+        Await(LoadSoundsAsync());
         Screen.PlayNow();
         Host.RunFrames(10);
 
+        // Held for three seconds: each ball takes off again as soon as it lands (an air time is 1.05 s).
         Host.Input.Hold(Host.Input.LastPolledFrame + 1, Key.Enter);
         Host.RunFrames(2);
         Assert.All(Screen.BallList, b => Assert.False(b.IsInGround));
-        Assert.True(Host.RunUntil(() => Screen.BallList[0].IsInGround, 120), "never landed");
-        Host.RunFrames(2);
-        Assert.All(Screen.BallList, b => Assert.False(b.IsInGround));
+        Host.RunSeconds(3.0);
+        int jumps = SoundsPlayed("play", Zuvik.Enum.Sound.BallJump);
+        Assert.InRange(jumps, 6, 8);
 
-        Assert.True(Host.RunUntil(() => Screen.BallList[0].IsInGround && Screen.BallList[1].IsInGround, 120), "never landed");
+        // Paused: still held, nothing jumps.
         Runtime.Clock.TimeScale = 0f;
-        Host.RunFrames(5);
-        Assert.All(Screen.BallList, b => Assert.True(b.IsInGround));
+        Host.RunSeconds(2.0);
+        Assert.Equal(jumps, SoundsPlayed("play", Zuvik.Enum.Sound.BallJump));
     }
 
     [Fact]

@@ -104,9 +104,9 @@ public sealed class PopupGameoverTests : TrackTest
         popup.ReviveButton.OnClick.Invoke();
         Assert.True(Host.RunUntil(() => !popup.IsPopupActive, 120), "the revived game never closed the popup");
 
-        // The revive: the balls roll again; nothing is settled; the achievement is counted and committed.
+        // The revive: after its countdown the balls roll again; nothing is settled; the achievement is counted and committed.
         Assert.True(popup.AlreadyRevive);
-        Assert.True(World.Mover.IsMoving);
+        Assert.True(Host.RunUntil(() => World.Mover.IsMoving, 60 * (Data.InitData.ReviveSeconds + 1)), "the revived game never rolled");
         Assert.All(Screen.BallList, ball => Assert.True(ball.SceneObject.ActiveSelf));
         Assert.Equal(BALANCE, User.ZuvikCoin);
         Assert.Equal(120, User.HighScore);
@@ -236,7 +236,7 @@ public sealed class PopupGameoverTests : TrackTest
         Assert.True(Await(DataSelf.GetInstance()!.InitializeAsync()));
         Assert.True(Await(DataStatic.GetInstance()!.InitializeAsync()));
         LocalSignIn.Run();
-        PopupGameover popup = PopupGameoverTemplate.Build(InterfaceBuilder.Canvas("Game Interface", MenuInterfaceBuilder.SORT_ORDER, template: false));
+        PopupGameover popup = PopupGameoverTemplate.Build(InterfaceBuilder.Canvas("Game Interface", GameInterfaceBuilder.SORT_ORDER, template: false));
         popup.Show(150, 40, false);
 
         foreach (Action press in new Action[] { popup.Revive, popup.Home, popup.Restart })

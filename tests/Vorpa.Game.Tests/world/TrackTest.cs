@@ -66,6 +66,22 @@ public abstract class TrackTest : GameTest
         }
     }
 
+    /// <summary>The general popups (information, selection...), made at start-up by the manager.</summary>
+    protected void LoadPopups()
+    {
+        Manager manager = Manager.GetInstance()!;
+        Await(manager.Popup.LoadAssetAsync(manager.Addressable));
+    }
+
+    protected async Task LoadSoundsAsync()
+    {
+        Manager manager = Manager.GetInstance()!;
+        await manager.Audio.LoadAssetAsync(manager.Addressable);
+    }
+
+    protected int SoundsPlayed(string what, Zuvik.Enum.Sound sound) =>
+        Host.Audio.Events.Count(e => e.What == what && e.ClipName == sound.ToString());
+
     /// <summary>Environment loads wait until <see cref="ReleaseEnvironments"/>.</summary>
     protected void HoldEnvironments() => _environmentGate = new TaskCompletionSource();
 

@@ -17,6 +17,7 @@ public sealed class AnimatorTargetTests : AnimatorTest
         AnimatedProperty.MeshAlpha,
         AnimatedProperty.MeshEmission,
         AnimatedProperty.AnchoredPosition,
+        AnimatedProperty.ImageFill,
     };
 
     [Theory]
@@ -70,6 +71,9 @@ public sealed class AnimatorTargetTests : AnimatorTest
                 break;
             case AnimatedProperty.AnchoredPosition:
                 AssertNear(new Vector3(0.4f, 0.3f, 0f), new Vector3(part.GetComponent<InterfaceRect>()!.AnchoredPosition, 0f));
+                break;
+            case AnimatedProperty.ImageFill:
+                Assert.Equal(0.4f, part.GetComponent<InterfaceImage>()!.FillAmount, 5);
                 break;
             default:
                 Assert.Fail("No check for " + property);

@@ -22,9 +22,11 @@ public static class GameInterfaceBuilder
         screen.Option = MenuPanelBuilder.Options(canvas, screen);
         screen.DailyAchievement = MenuPanelBuilder.DailyAchievements(canvas, screen);
         screen.TutorialUI = TutorialCardBuilder.Build(canvas);
-        screen.PauseUI = PauseUIBuilder.Build(canvas);
+        screen.PauseUI = PauseBuilder.Build(canvas);
         screen.PauseUI.MainRoutine = screen;
-        screen.PauseUI.Detectors = screen.TouchObject.GetComponentsInChildren<TouchDetector>();
+        var detectors = new List<TouchDetector>();
+        screen.TouchObject.GetComponentsInChildren(detectors, includeInactive: true);
+        screen.PauseUI.Detectors = [.. detectors];
         screen.PopupGameover = PopupGameoverTemplate.Build(canvas);
     }
 }

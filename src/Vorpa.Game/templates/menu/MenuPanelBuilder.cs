@@ -57,7 +57,7 @@ internal static class MenuPanelBuilder
     public static MenuPanel DailyAchievements(SceneObject canvas, GameScreen screen)
     {
         MenuPanel panel = Frame(canvas, "Daily Achievement Panel", "Panel/Daily", () => screen.SetActiveDailyAchievement(false), out InterfaceRect body);
-        FontAsset carlito = GameFonts.Get(Enum.Font.Carlito);
+        FontAsset carlito = GameFonts.Get(Enum.Font.Calibri);
         FontAsset bebas = GameFonts.Get(Enum.Font.Bebas);
         AchievementType[] kinds = System.Enum.GetValues<AchievementType>();
         var descriptions = new InterfaceText[kinds.Length];
@@ -114,7 +114,7 @@ internal static class MenuPanelBuilder
     private static InterfaceText Body(InterfaceRect body, string name, float y, float height)
     {
         InterfaceRect rect = InterfaceBuilder.Rect(body.SceneObject, name, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, y), new Vector2(-120f, height));
-        return InterfaceBuilder.Text(rect, string.Empty, GameFonts.Get(Enum.Font.Carlito), 38, Palette.TextSoft);
+        return InterfaceBuilder.Text(rect, string.Empty, GameFonts.Get(Enum.Font.Calibri), 38, Palette.TextSoft);
     }
 
     private static InterfaceSlider Slider(SceneObject parent)

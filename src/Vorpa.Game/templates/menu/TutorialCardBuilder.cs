@@ -12,7 +12,7 @@ internal static class TutorialCardBuilder
     public static TutorialCard Build(SceneObject canvas)
     {
         FontAsset bebas = GameFonts.Get(Enum.Font.Bebas);
-        FontAsset carlito = GameFonts.Get(Enum.Font.Carlito);
+        FontAsset carlito = GameFonts.Get(Enum.Font.Calibri);
         InterfaceRect root = InterfaceBuilder.Stretch(canvas, "Tutorial");
         InterfaceBuilder.Image(InterfaceBuilder.Stretch(root.SceneObject, "Dim"), Sprite.Blank, Palette.Night.WithAlpha(0.5f), hitTarget: true);
         InterfaceRect body = InterfaceBuilder.At(root.SceneObject, "Body", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 600));

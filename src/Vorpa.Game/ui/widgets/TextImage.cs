@@ -7,6 +7,9 @@ public sealed class TextImage : Component
 {
     public InterfaceImage[] Images = [];
 
+    /// <summary>How many times a number was set; lets a look react to each new number.</summary>
+    public int SyncCount { get; private set; }
+
     public void Sync(int number)
     {
         List<int> digits = Helper.SplitNumber(number);
@@ -21,5 +24,7 @@ public sealed class TextImage : Component
                 Images[i].SetNativeSize();
             }
         }
+
+        SyncCount++;
     }
 }
