@@ -32,13 +32,13 @@ internal static class MainMenuBuilder
         screen.FadeColors = [shade, band];
 
         var headers = new List<TransitionAnimation>();
-        InterfaceRect title = InterfaceBuilder.At(menu, "Title", new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(1000, 330));
-        InterfaceText name = InterfaceBuilder.Text(InterfaceBuilder.At(title.SceneObject, "Name", new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(1000, 230)), "VORPA", bebas, 236, Palette.Cream);
+        InterfaceRect title = InterfaceBuilder.At(menu, "Title", new Vector2(0.5f, 0.69f), Vector2.Zero, new Vector2(1000, 330));
+        InterfaceText name = InterfaceBuilder.Text(InterfaceBuilder.At(title.SceneObject, "Name", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000, 230)), "VORPA", bebas, 210, Palette.Cream);
         name.ShadowColor = Palette.Magenta.WithAlpha(0.8f);
         name.ShadowOffset = new Vector2(6f, -8f);
-        InterfaceBuilder.Image(InterfaceBuilder.At(title.SceneObject, "Underline", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(420, 8)), _bar, Palette.Cyan);
+        InterfaceBuilder.Image(InterfaceBuilder.At(title.SceneObject, "Underline", new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(380, 7)), _bar, Palette.Cyan);
         PopupParts.Localized(
-            InterfaceBuilder.Text(InterfaceBuilder.At(title.SceneObject, "Tagline", new Vector2(0.5f, 0.06f), Vector2.Zero, new Vector2(1000, 56)), string.Empty, bebas, 44, Palette.TextSoft),
+            InterfaceBuilder.Text(InterfaceBuilder.At(title.SceneObject, "Tagline", new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(1000, 56)), string.Empty, bebas, 44, Palette.TextSoft),
             "Menu/Tagline");
         headers.Add(Header(title, TransitionAnimation.Direction.Up, 760f, 0.6f));
 
@@ -47,10 +47,11 @@ internal static class MainMenuBuilder
 
         InterfaceRect container = InterfaceBuilder.Stretch(menu, "Container");
         screen.MainMenuContainer = container.SceneObject;
-        InterfaceRect playPlace = InterfaceBuilder.At(container.SceneObject, "Play Place", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(300, 300));
+        InterfaceRect playPlace = InterfaceBuilder.At(container.SceneObject, "Play Place", new Vector2(0.5f, 0f), new Vector2(0, 410), new Vector2(300, 300));
+        playPlace.Transform.LocalScale = new System.Numerics.Vector3(0.8f, 0.8f, 1f);
         screen.ButtonPlay = PlayButtonBuilder.Build(playPlace.SceneObject);
 
-        InterfaceRect row = InterfaceBuilder.At(container.SceneObject, "Buttons", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(900, 200));
+        InterfaceRect row = InterfaceBuilder.At(container.SceneObject, "Buttons", new Vector2(0.5f, 0f), new Vector2(0, 145), new Vector2(900, 200));
         string[] labels = ["Menu/Shop", "Menu/Daily", "Menu/Ranks", "Menu/Options"];
         Action<SceneObject, Color>[] icons = [MenuIcons.Ball, MenuIcons.Calendar, MenuIcons.Podium, MenuIcons.Sliders];
         Action[] actions = [() => screen.SetActiveShop(true), () => screen.SetActiveDailyAchievement(true), screen.ShowGoogleLeaderboard, () => screen.SetActiveOption(true)];
@@ -61,8 +62,8 @@ internal static class MainMenuBuilder
         }
 
         headers.Add(Header(row, TransitionAnimation.Direction.Down, 420f, 0.5f));
-        InterfaceRect hint = InterfaceBuilder.At(container.SceneObject, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(1700, 40));
-        PopupParts.Localized(InterfaceBuilder.Text(hint, string.Empty, bebas, 30, Palette.TextSoft.WithAlpha(0.7f)), "Menu/Keys");
+        InterfaceRect hint = InterfaceBuilder.At(container.SceneObject, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(1700, 34));
+        PopupParts.Localized(InterfaceBuilder.Text(hint, string.Empty, bebas, 27, Palette.TextSoft.WithAlpha(0.7f)), "Menu/Keys");
         headers.Add(Header(hint, TransitionAnimation.Direction.Down, 200f, 0.4f));
         screen.HeadersTransition = [.. headers];
 
@@ -86,7 +87,7 @@ internal static class MainMenuBuilder
 
     private static void BuildCoins(GameScreen screen, SceneObject menu, FontAsset bebas)
     {
-        InterfaceRect coin = InterfaceBuilder.Rect(menu, "Coins", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-48, -52), new Vector2(330, 84), new Vector2(1f, 1f));
+        InterfaceRect coin = InterfaceBuilder.Rect(menu, "Coins", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-48, -52), new Vector2(270, 84), new Vector2(1f, 1f));
         screen.CoinObject = coin.SceneObject;
         InterfaceBuilder.Image(InterfaceBuilder.Stretch(coin.SceneObject, "Pill"), new Sprite("Coin Pill", null, SpriteShape.RoundedRectangle, 42f), Palette.Panel);
         InterfaceRect icon = InterfaceBuilder.Rect(coin.SceneObject, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(60, 60));
