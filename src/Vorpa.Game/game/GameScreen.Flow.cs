@@ -90,6 +90,14 @@ public sealed partial class GameScreen
         LoadingOverlay.Show();
         await World.ChangeHoleToRoad();
         LoadingOverlay.Hide();
+
+        // The balls wait on the track through the countdown, so the player sees where play resumes.
+        for (int i = 0; i < BallList.Length; i++)
+        {
+            BallList[i].PrepareBall();
+            BallList[i].SceneObject.SetActive(true);
+        }
+
         ReviveTimer.StartCountdown(DataStatic.GetInstance()!.InitData.ReviveSeconds, () =>
         {
             PrepareGame(false);

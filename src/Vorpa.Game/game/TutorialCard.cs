@@ -18,6 +18,16 @@ public sealed class TutorialCard : Component
         SceneObject.SetActive(true);
     }
 
+    /// <summary>Players on the keyboard go on with Enter or Space, as the card's button would.</summary>
+    protected override void OnFrame()
+    {
+        InputState input = Runtime.Current.Input;
+        if (PopupBase.PopupStack.Count == 0 && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
+        {
+            Close();
+        }
+    }
+
     /// <summary>The card's button: the player has read the controls.</summary>
     public void Close()
     {

@@ -19,7 +19,7 @@ public static class LevelBannerBuilder
     public static LevelTextInfo Build(SceneObject parent, Color? accent = null)
     {
         Color tint = accent ?? Palette.Cyan;
-        InterfaceRect root = InterfaceBuilder.At(parent, "Level Banner", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1400f, 400f));
+        InterfaceRect root = InterfaceBuilder.At(parent, "Level Banner", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(1400f, 400f));
         LevelTextInfo banner = root.SceneObject.AddComponent<LevelTextInfo>();
         banner.StandbySeconds = STANDBY_SECONDS;
         banner.DelaySeconds = DELAY_SECONDS;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vorpa.Platform;
 
 namespace Zuvik;
@@ -18,6 +19,11 @@ public static class GameInterfaceBuilder
         MainMenuBuilder.Build(screen, canvas);
         screen.LevelTextInfo = LevelBannerBuilder.Build(canvas);
         screen.ReviveTimer = CountdownBuilder.Build(canvas);
+
+        // Raised and a little smaller, so the balls waiting on the track stay in sight under its caption.
+        InterfaceRect countdown = screen.ReviveTimer.GetComponent<InterfaceRect>()!;
+        countdown.AnchoredPosition = new Vector2(0f, 110f);
+        countdown.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         screen.ShopUI = MenuPanelBuilder.Shop(canvas, screen);
         screen.Option = MenuPanelBuilder.Options(canvas, screen);
         screen.DailyAchievement = MenuPanelBuilder.DailyAchievements(canvas, screen);
