@@ -8,7 +8,7 @@ namespace Zuvik;
 /// ends the game; while the balls are invisible the wall lets them through for a second. Bound on the
 /// asset to the collision relay of <see cref="WallShape"/>: begin, every step, end.
 /// </summary>
-public class WallObstacle : Component
+public class WallObstacle : Component, IReusable
 {
     public const float MAX_COLLISION_TIME = 0.1f;
 
@@ -80,6 +80,13 @@ public class WallObstacle : Component
         }
 
         _isPlayerEnter = false;
+    }
+
+    /// <summary>A reused wall has no contact counted and stands solid, as a fresh one.</summary>
+    public void ResetForReuse()
+    {
+        ResetCollisionTime();
+        ResetCollider();
     }
 
     protected override void OnDisable()
