@@ -17,6 +17,7 @@ public sealed partial class GameScreen
 
         // Built behind the loading screen rather than in the middle of a run.
         EnvironmentTemplates.Prebuild();
+        await World.PrepareObstacles();
         await World.DefaultRealm();
         Hud?.ShowProfile(DataSelf.GetInstance()?.User);
         await base.StartAsync();

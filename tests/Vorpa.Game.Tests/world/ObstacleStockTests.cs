@@ -43,12 +43,13 @@ public sealed class ObstacleStockTests : BallTest
         SceneObject wall = _first.ObstacleObject!;
         SceneObject road = _first.RoadObject!;
         int loads = Runtime.Assets.LoadCount("StaticWall BlueCity");
+        int stocked = Stock.Count("StaticWall BlueCity");
 
         Apply(_first, Zuvik.Enum.Obstacle.Hole);
 
         Assert.False(wall.ActiveInHierarchy);
         Assert.False(road.ActiveInHierarchy);
-        Assert.Equal(1, Stock.Count("StaticWall BlueCity"));
+        Assert.Equal(stocked + 1, Stock.Count("StaticWall BlueCity"));
         Assert.False(wall.GetComponent<WallObstacle>()!.WallShape!.IsInWorld);
         int clones = Clones("StaticWall BlueCity");
 
@@ -60,7 +61,7 @@ public sealed class ObstacleStockTests : BallTest
         Assert.True(wall.ActiveInHierarchy);
         Assert.True(wall.GetComponent<WallObstacle>()!.WallShape!.IsInWorld);
         Assert.Equal(new Vector3(0, 0, 40f), wall.Transform.Position);
-        Assert.Equal(0, Stock.Count("StaticWall BlueCity"));
+        Assert.Equal(stocked, Stock.Count("StaticWall BlueCity"));
         Assert.Equal(clones, Clones("StaticWall BlueCity"));
         Assert.Equal(loads, Runtime.Assets.LoadCount("StaticWall BlueCity"));
         Assert.Equal("StaticWall BlueCity", wall.Name);
@@ -179,15 +180,53 @@ public sealed class ObstacleStockTests : BallTest
     [Fact]
     public void Destroying_the_stock_gives_what_it_holds_back_to_the_asset_layer()
     {
-        // The track's realms stand in another realm kind, so these are the only clones of the address.
+        // The track's realms stand in another realm kind: every clone of the address is in the stock.
         GiveBack(Zuvik.Enum.Obstacle.PedalLeft, realm: Zuvik.Enum.Realm.RedVolcano);
         SceneObject.Destroy(_first.SceneObject);
-        Assert.Equal(1, Clones("PedalLeft RedVolcano"));
+        Assert.Equal(Stock.Count("PedalLeft RedVolcano"), Clones("PedalLeft RedVolcano"));
+        Assert.True(Clones("PedalLeft RedVolcano") > 0);
 
         SceneObject.Destroy(Stock.SceneObject);
 
         Assert.Equal(0, Clones("PedalLeft RedVolcano"));
         Assert.False(_assets.ObjectsInMemory.ContainsKey("PedalLeft RedVolcano"));
+    }
+
+    [Fact]
+    public void The_stock_prepared_at_start_up_lets_three_levels_of_cycles_run_without_a_single_clone()
+    {
+        // Short levels, so the cycles pass through every realm kind.
+        SetRoutes(
+            new StaticRouteData(1, 1, 1, 0, 2, 1f),
+            new StaticRouteData(2, 1, 1, 0, 2, 1.1f),
+            new StaticRouteData(3, 1, 1, 0, 2, 1.2f),
+            new StaticRouteData(4, 1, 1, 0, 2, 1.3f));
+        Dictionary<string, int> before = ObstacleClones();
+
+        // The last realm of level 1, then the three of each level after.
+        for (int i = 0; i < 10; i++)
+        {
+            Await(World.Cycle());
+        }
+
+        Assert.Equal(4, World.Level);
+        Assert.Equal(before, ObstacleClones());
+    }
+
+    /// <summary>Clones of every obstacle address, in use or stocked.</summary>
+    private Dictionary<string, int> ObstacleClones()
+    {
+        var clones = new Dictionary<string, int>();
+        foreach (Zuvik.Enum.Realm realm in System.Enum.GetValues<Zuvik.Enum.Realm>())
+        {
+            foreach (Zuvik.Enum.Obstacle kind in System.Enum.GetValues<Zuvik.Enum.Obstacle>())
+            {
+                string address = Obstacle.GetObstacleName(realm, kind);
+                clones[address] = Clones(address);
+            }
+        }
+
+        return clones;
     }
 
     /// <summary>Local placements of every transform under <paramref name="obj"/>, in hierarchy order.</summary>

@@ -17,6 +17,8 @@ public class WallObstacle : Component, IReusable
 
     public Collider? WallShape;
 
+    private static readonly WaitSeconds _restoreWait = new(RESTORE_SECONDS);
+
     private float _collisionTime;
     private bool _isPlayerEnter;
     private TimedRoutine? _routine;
@@ -102,7 +104,7 @@ public class WallObstacle : Component, IReusable
 
     private IEnumerator Restore()
     {
-        yield return new WaitSeconds(RESTORE_SECONDS);
+        yield return _restoreWait;
         _routine = null;
         ResetCollider();
     }

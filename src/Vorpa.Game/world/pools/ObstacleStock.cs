@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vorpa.Platform;
 
 namespace Zuvik;
@@ -13,9 +14,13 @@ public sealed class ObstacleStock : Component
 {
     public const string OBJECT_NAME = "Obstacle Stock";
 
+    /// <summary>Where new clones run once before they are stocked: far from anything they could touch.</summary>
+    public static readonly Vector3 WARM_UP_PLACE = new(0f, -10000f, 0f);
+
     private readonly Dictionary<string, Stack<SceneObject>> _byAddress = new(StringComparer.Ordinal);
     private readonly List<IReusable> _reusables = new();
     private SceneObject _shelf = null!;
+    private SceneObject _warmUp = null!;
     private AddressableManager _addressable = null!;
 
     public AddressableManager Addressable => _addressable;
@@ -35,6 +40,8 @@ public sealed class ObstacleStock : Component
         stock._addressable = addressable;
         stock._shelf = SceneObject.Create("Shelf", holder.Transform);
         stock._shelf.SetActive(false);
+        stock._warmUp = SceneObject.Create("Warm Up", holder.Transform);
+        stock._warmUp.Transform.LocalPosition = WARM_UP_PLACE;
         return stock;
     }
 
@@ -68,6 +75,21 @@ public sealed class ObstacleStock : Component
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Clones <paramref name="address"/> straight onto the shelf until the asset layer holds at least
+    /// <paramref name="count"/> clones of it, those in use included.
+    /// </summary>
+    public async Task Fill(string address, int count)
+    {
+        int made = _addressable.InstantiatedObjects.TryGetValue(address, out List<SceneObject>? clones) ? clones.Count : 0;
+        for (; made < count; made++)
+        {
+            // Each clone runs once, alone and far below the track, before it goes on the shelf: its first
+            // activation (creation steps, engine bodies, animation bindings) is paid here, not in play.
+            Put(await _addressable.InstantiateAsync(address, _warmUp.Transform));
+        }
     }
 
     /// <summary>Takes an instance back: it leaves the scene's play at once and waits for the next build of its address.</summary>
