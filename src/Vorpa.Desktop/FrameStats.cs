@@ -3,14 +3,17 @@ namespace Vorpa.Desktop;
 /// <summary>
 /// Per-frame figures for the run report: CPU time of the frame's work (drawing excluded) and the bytes the
 /// main thread allocates per frame, over the steady part of the run. Loading, the first compilation of the
-/// code and the sounds' synthesis are not steady play: the steady window opens with the frame after the
-/// first game started, or after <see cref="WARM_UP_FRAMES"/> while no game has started (and moves to the
-/// first game if one starts later).
+/// code and the sounds' synthesis are not steady play, nor is the first second of the first game, when the
+/// play code runs for the first time: the steady window opens after that second, or after
+/// <see cref="WARM_UP_FRAMES"/> while no game has started (and moves to the first game if one starts later).
 /// </summary>
 public sealed class FrameStats
 {
     /// <summary>Frames of loading, JIT and caches filling before a run without a game counts as steady.</summary>
     public const int WARM_UP_FRAMES = 600;
+
+    /// <summary>Frames of the first game (one second) in which the play code runs for the first time.</summary>
+    public const int SETTLE_FRAMES = 60;
 
     private readonly Func<bool>? _isPlaying;
     private double _totalMs;
@@ -20,9 +23,10 @@ public sealed class FrameStats
     private long _allocatedAtStart;
     private long _allocatedLast;
     private bool _gameSeen;
+    private int _gameStart;
     private double _startupWorstMs;
 
-    /// <param name="isPlaying">True once a game runs; the steady window opens after the first frame it holds.</param>
+    /// <param name="isPlaying">True once a game runs; the steady window opens <see cref="SETTLE_FRAMES"/> frames after it first holds.</param>
     public FrameStats(Func<bool>? isPlaying = null)
     {
         _isPlaying = isPlaying;
@@ -53,7 +57,12 @@ public sealed class FrameStats
         Frames++;
         _totalMs += frameMs;
         _worstMs = Math.Max(_worstMs, frameMs);
-        if (!_gameSeen && _isPlaying != null && _isPlaying())
+        if (_gameStart == 0 && _isPlaying != null && _isPlaying())
+        {
+            _gameStart = Frames;
+        }
+
+        if (!_gameSeen && _gameStart > 0 && Frames >= _gameStart + SETTLE_FRAMES)
         {
             // From the first game on, even when the menu had already counted as steady.
             _gameSeen = true;
