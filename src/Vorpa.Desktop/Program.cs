@@ -61,7 +61,7 @@ public static class Program
         runtime.InputSource = new InputScriptSource(null, line.Input, runtime.Display);
         runtime.MakeCurrent();
         runtime.Scenes.OpenEmpty();
-        var stats = new FrameStats();
+        var stats = new FrameStats(GameBootstrap.IsPlaying);
         string? fatal = Install(runtime, line, options);
         try
         {
@@ -105,7 +105,7 @@ public static class Program
         {
             Runtime runtime = host.Runtime;
             runtime.InputSource = new InputScriptSource(host.Input, line.Input, runtime.Display);
-            var stats = new FrameStats();
+            var stats = new FrameStats(GameBootstrap.IsPlaying);
             host.AfterFrame = () => stats.Record(runtime.LastFrameMs);
 
             // A bounded run is a check or a demo: frames of exactly 1/60 s make its pictures repeatable.

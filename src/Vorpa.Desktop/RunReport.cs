@@ -22,6 +22,10 @@ public static class RunReport
             ["meanFrameMs"] = Math.Round(stats.MeanFrameMs, 3),
             ["worstFrameMs"] = Math.Round(stats.WorstFrameMs, 3),
             ["allocatedBytesPerFrame"] = stats.AllocatedBytesPerFrame is double bytes ? Math.Round(bytes, 1) : null,
+
+            // The three figures above cover the frames from this one on (all frames when it is null).
+            ["steadyFromFrame"] = stats.SteadyFromFrame,
+            ["startupWorstFrameMs"] = Math.Round(stats.StartupWorstFrameMs, 3),
         };
 
         GameBootstrap.AddReportFields(report);

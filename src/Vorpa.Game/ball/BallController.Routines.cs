@@ -14,6 +14,11 @@ public sealed partial class BallController
     /// <summary>Seconds the shield takes to come up, to hurry before the end, and to go.</summary>
     public const float SHIELD_STEP = 0.5f;
 
+    // Waits are values a routine may yield again and again; a pick-up then allocates only its routine.
+    private static readonly WaitSeconds _shieldStep = new(SHIELD_STEP);
+
+    private WaitSeconds? _standbyWait;
+
     /// <summary>Starts invisibility for <c>InvisibleSeconds</c>; a second pick-up starts the whole period again.</summary>
     public void SetInvisible()
     {
@@ -36,13 +41,19 @@ public sealed partial class BallController
         }
 
         ArmatureInvisible?.PlayAnimation(SHIELD_ON, 1);
-        yield return new WaitSeconds(SHIELD_STEP);
+        yield return _shieldStep;
         ArmatureInvisible?.PlayAnimation(SHIELD_STANDBY, 0);
-        yield return new WaitSeconds(seconds - (3f * SHIELD_STEP));
+        float standby = seconds - (3f * SHIELD_STEP);
+        if (_standbyWait == null || _standbyWait.Seconds != standby)
+        {
+            _standbyWait = new WaitSeconds(standby);
+        }
+
+        yield return _standbyWait;
         ArmatureInvisible?.PlayAnimation(SHIELD_HURRY, 0);
-        yield return new WaitSeconds(SHIELD_STEP);
+        yield return _shieldStep;
         ArmatureInvisible?.PlayAnimation(SHIELD_OFF, 1);
-        yield return new WaitSeconds(SHIELD_STEP);
+        yield return _shieldStep;
         IsInvisible = false;
         _current?.SetFlicker(false);
         ArmatureInvisible?.SceneObject.SetActive(false);

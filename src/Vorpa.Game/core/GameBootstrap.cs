@@ -29,6 +29,9 @@ public static class GameBootstrap
         runtime.Scenes.OpenNow((int)Enum.Scene.Splash);
     }
 
+    /// <summary>A game runs: the game screen has started and the track moves (the run report's steady play).</summary>
+    public static bool IsPlaying() => GameScreen.Current is { IsInitialize: true } screen && screen.World?.Mover is { IsMoving: true };
+
     /// <summary>The local profile as the report shows it, or none before sign-in.</summary>
     private static Dictionary<string, object?>? Profile()
     {

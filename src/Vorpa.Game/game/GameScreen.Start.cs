@@ -35,6 +35,7 @@ public sealed partial class GameScreen
 
         // Built behind the loading overlay rather than in the middle of a run.
         EnvironmentTemplates.Prebuild();
+        await World.PrepareObstacles();
         await GoHomeStepsAsync();
         PauseUI.Initialize();
 

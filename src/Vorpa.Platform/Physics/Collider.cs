@@ -42,6 +42,17 @@ public abstract class Collider : Component
 
     internal bool BuiltTrigger { get; set; }
 
+    /// <summary>The world scale the shape was built for.</summary>
+    internal Vector3 BuiltScale { get; set; }
+
+    /// <summary>
+    /// The engine body and shape of a static collider switched off, kept to be taken up again when it is
+    /// switched on: pooled obstacles come and go every realm cycle, and a new engine body costs far more.
+    /// </summary>
+    internal PhysicsBody? ParkedBody { get; set; }
+
+    internal ColliderShape? ParkedShape { get; set; }
+
     /// <summary>The shape's own dimensions, compared each step to notice edits.</summary>
     internal abstract Vector4 SizeKey { get; }
 
@@ -51,6 +62,8 @@ public abstract class Collider : Component
     protected override void OnEnable() => PhysicsWorld.For(Runtime.Current).AddCollider(this);
 
     protected override void OnDisable() => World?.RemoveCollider(this);
+
+    protected override void OnDestroyed() => World?.ForgetParked(this);
 
     internal static float Extent(float value) => MathF.Max(MathF.Abs(value), MIN_EXTENT);
 }

@@ -17,10 +17,26 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        if (collider.World != this)
+        {
+            collider.ParkedBody = null;
+            collider.ParkedShape = null;
+        }
+
         collider.World = this;
         collider.Id = ++_nextColliderId;
         RigidBody? owner = collider.SceneObject.GetComponent<RigidBody>();
-        PhysicsBody body = owner?.Body ?? CreateStaticBody(collider.Transform);
+        PhysicsBody body;
+        if (owner?.Body != null)
+        {
+            ForgetParked(collider);
+            body = owner.Body;
+        }
+        else
+        {
+            body = TakeParked(collider) ?? CreateStaticBody(collider.Transform);
+        }
+
         Attach(collider, body);
     }
 
@@ -32,7 +48,26 @@ public sealed partial class PhysicsWorld
         }
 
         EndPairsOf(collider);
-        Detach(collider);
+        if (collider.Body!.Owner == null)
+        {
+            Park(collider);
+        }
+        else
+        {
+            Detach(collider);
+        }
+    }
+
+    /// <summary>Drops the engine body a switched-off collider kept; called when the collider goes for good.</summary>
+    internal void ForgetParked(Collider collider)
+    {
+        PhysicsBody? parked = collider.ParkedBody;
+        collider.ParkedBody = null;
+        collider.ParkedShape = null;
+        if (parked != null)
+        {
+            _world.Remove(parked.Body);
+        }
     }
 
     internal void AddRigidBody(RigidBody rigidBody)
@@ -115,6 +150,44 @@ public sealed partial class PhysicsWorld
         return body;
     }
 
+    /// <summary>
+    /// Takes a static collider's own body out of the simulation without giving it up: its shape leaves the
+    /// engine (ending its contacts there), the body stays, shapeless and still, until the collider returns.
+    /// </summary>
+    private void Park(Collider collider)
+    {
+        PhysicsBody body = collider.Body!;
+        ColliderShape shape = collider.Shape!;
+        _byShape.Remove(shape.ShapeId);
+        body.Colliders.Remove(collider);
+        body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        if (body.Driven)
+        {
+            StopDriving(body);
+        }
+
+        Unlist(body);
+        collider.Body = null;
+        collider.Shape = null;
+        collider.ParkedBody = body;
+        collider.ParkedShape = shape;
+    }
+
+    /// <summary>The body a collider parked, placed where the collider now stands; none if it parked none.</summary>
+    private PhysicsBody? TakeParked(Collider collider)
+    {
+        PhysicsBody? body = collider.ParkedBody;
+        if (body == null)
+        {
+            return null;
+        }
+
+        collider.ParkedBody = null;
+        PlaceAtTransform(body);
+        AddBody(body);
+        return body;
+    }
+
     private void PlaceAtTransform(PhysicsBody body)
     {
         body.MarkSynced();
@@ -131,18 +204,24 @@ public sealed partial class PhysicsWorld
 
     private void RemoveBody(PhysicsBody body)
     {
+        Unlist(body);
+        _world.Remove(body.Body);
+    }
+
+    /// <summary>Takes the body off the list the steps synchronise; the engine keeps it.</summary>
+    private void Unlist(PhysicsBody body)
+    {
         int last = _bodies.Count - 1;
         PhysicsBody moved = _bodies[last];
         _bodies[body.Index] = moved;
         moved.Index = body.Index;
         _bodies.RemoveAt(last);
         body.Index = -1;
-        _world.Remove(body.Body);
     }
 
     private void Attach(Collider collider, PhysicsBody body)
     {
-        ColliderShape shape = BuildShape(collider, body.SyncedScale);
+        ColliderShape shape = ParkedShapeFor(collider, body.SyncedScale) ?? BuildShape(collider, body.SyncedScale);
         collider.Body = body;
         collider.Shape = shape;
         body.Colliders.Add(collider);
@@ -195,6 +274,21 @@ public sealed partial class PhysicsWorld
         collider.BuiltCenter = collider.Center;
         collider.BuiltSize = collider.SizeKey;
         collider.BuiltTrigger = collider.IsTrigger;
+        collider.BuiltScale = scale;
         return new ColliderShape(collider, collider.CreateShape(scale), collider.Center * scale);
+    }
+
+    /// <summary>The shape the collider parked, if it still fits: same size, centre and scale.</summary>
+    private static ColliderShape? ParkedShapeFor(Collider collider, Vector3 scale)
+    {
+        ColliderShape? shape = collider.ParkedShape;
+        collider.ParkedShape = null;
+        if (shape == null || collider.Center != collider.BuiltCenter || collider.SizeKey != collider.BuiltSize || scale != collider.BuiltScale)
+        {
+            return null;
+        }
+
+        collider.BuiltTrigger = collider.IsTrigger;
+        return shape;
     }
 }

@@ -42,6 +42,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     /// <summary>Engine bodies in the world: one per rigid body and one per static collider.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Bodies the engine holds, those of switched-off static colliders included.</summary>
+    internal int EngineBodyCount => _world.RigidBodies.Count;
+
     /// <summary>Collider pairs touching or overlapping after the last step.</summary>
     public int TouchingPairCount => _active.Count;
 

@@ -79,6 +79,15 @@ public sealed class DesktopCommandLineTests : IDisposable
         Assert.True(root.GetProperty("worstFrameMs").GetDouble() >= root.GetProperty("meanFrameMs").GetDouble());
         Assert.Equal(pastWarmUp ? JsonValueKind.Number : JsonValueKind.Null, root.GetProperty("allocatedBytesPerFrame").ValueKind);
 
+        // The autopilot's first game opens the steady window; start-up stays out of it.
+        JsonElement steadyFrom = root.GetProperty("steadyFromFrame");
+        Assert.Equal(pastWarmUp ? JsonValueKind.Number : JsonValueKind.Null, steadyFrom.ValueKind);
+        if (pastWarmUp)
+        {
+            Assert.InRange(steadyFrom.GetInt32(), 2, frames);
+            Assert.True(root.GetProperty("startupWorstFrameMs").GetDouble() > 0);
+        }
+
         // The active scene and the persistent one, each with its root objects.
         JsonElement tree = root.GetProperty("sceneTree");
         Assert.Equal(2, tree.GetArrayLength());

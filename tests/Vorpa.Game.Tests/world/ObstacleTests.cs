@@ -35,6 +35,18 @@ public sealed class ObstacleTests : GameTest
 
     private int Clones(string address) => _assets.InstantiatedObjects.TryGetValue(address, out List<SceneObject>? list) ? list.Count : 0;
 
+    /// <summary>Clones of the address standing in slots, those waiting in the stock left out.</summary>
+    private int InUse(string address) => Clones(address) - ObstacleStock.Of(_assets).Count(address);
+
+    /// <summary>An instance the slot gave up: out of play, in the stock for the next build of its kind.</summary>
+    private void AssertGivenBack(SceneObject instance)
+    {
+        Assert.False(instance.IsDestroyed);
+        Assert.False(instance.ActiveInHierarchy);
+        Assert.False(instance.Transform.IsChildOf(_slot.Transform));
+        Assert.True(ObstacleStock.Of(_assets).Count(instance.Name) > 0);
+    }
+
     private RecordingAnimation Animation => _slot.ObstacleObject!.GetComponentInChildren<RecordingAnimation>()!;
 
     [Theory]
@@ -87,18 +99,23 @@ public sealed class ObstacleTests : GameTest
 
         Apply(Enum.Realm.BlueCity, to);
 
-        Assert.True(before.IsDestroyed);
+        Assert.NotSame(before, _slot.ObstacleObject);
+        if (!ReferenceEquals(before, _slot.RoadObject))
+        {
+            // A road given up as the obstacle may come straight back from the stock as the road piece.
+            AssertGivenBack(before);
+        }
+
         Assert.Equal(Obstacle.GetObstacleName(Enum.Realm.BlueCity, to), _slot.ObstacleObject!.Name);
         Assert.Equal(to, _slot.ObstacleType);
         Assert.Equal(roadAfter, _slot.RoadObject != null);
         Assert.Equal(roadKept, road != null && ReferenceEquals(road, _slot.RoadObject));
-        if (road != null && !roadKept)
+        if (road != null && !roadKept && !ReferenceEquals(road, _slot.ObstacleObject))
         {
-            Assert.True(road.IsDestroyed);
+            AssertGivenBack(road);
         }
 
-        int roads = Clones("Road BlueCity");
-        Assert.Equal(roadAfter || to == Enum.Obstacle.Road ? 1 : 0, roads);
+        Assert.Equal(roadAfter || to == Enum.Obstacle.Road ? 1 : 0, InUse("Road BlueCity"));
     }
 
     [Fact]
@@ -110,11 +127,13 @@ public sealed class ObstacleTests : GameTest
 
         Apply(Enum.Realm.RedVolcano, Enum.Obstacle.Coin);
 
-        Assert.True(coin.IsDestroyed);
-        Assert.True(road.IsDestroyed);
+        AssertGivenBack(road);
         Assert.Equal("Coin", _slot.ObstacleObject!.Name);
         Assert.Equal("Road RedVolcano", _slot.RoadObject!.Name);
-        Assert.Equal(0, Clones("Road BlueCity"));
+        Assert.Equal(0, InUse("Road BlueCity"));
+
+        // The coin is shared by every realm kind: the one given back is the one taken again.
+        Assert.Same(coin, _slot.ObstacleObject);
     }
 
     [Fact]
@@ -141,6 +160,24 @@ public sealed class ObstacleTests : GameTest
         Assert.Equal(new[] { true }, Animation.Plays);
         _slot.PlayAnimation(false);
         Assert.Equal(new[] { true, false }, Animation.Plays);
+    }
+
+    [Fact]
+    public void A_build_overtaken_while_it_loads_gives_what_it_loaded_to_the_stock_and_leaves_the_slot_to_the_newer_one()
+    {
+        _dynamicWallGate = new TaskCompletionSource();
+        Task overtaken = _slot.Apply(Enum.Realm.BlueCity, Enum.Obstacle.DynamicWall);
+        Host.RunFrames(2);
+        Apply(Enum.Realm.BlueCity, Enum.Obstacle.StaticWall);
+
+        _dynamicWallGate.SetResult();
+        Await(overtaken);
+
+        Assert.Equal("StaticWall BlueCity", _slot.ObstacleObject!.Name);
+        Assert.Equal(Enum.Obstacle.StaticWall, _slot.ObstacleType);
+        Assert.Equal(1, ObstacleStock.Of(_assets).Count("DynamicWall BlueCity"));
+        Assert.Equal(0, InUse("DynamicWall BlueCity"));
+        Assert.Equal(1, InUse("Road BlueCity"));
     }
 
     [Fact]

@@ -4,7 +4,8 @@ namespace Zuvik;
 
 /// <summary>
 /// One slot of an area row: shows one obstacle kind of one realm kind as an asset instance, standing on
-/// a road piece when the kind needs one. A rebuild replaces only what changed.
+/// a road piece when the kind needs one. A rebuild replaces only what changed; what it replaces goes to
+/// the obstacle stock, where the next build of that kind, in any slot, takes it again.
 /// </summary>
 public sealed class Obstacle : Component
 {
@@ -18,6 +19,7 @@ public sealed class Obstacle : Component
     private SceneObject? _obstacleObj;
     private SceneObject? _roadObj;
     private AddressableManager? _addressable;
+    private ObstacleStock? _stock;
     private IObstacleAnimation? _animator;
     private Action? _callback;
     private int _build;
@@ -54,20 +56,20 @@ public sealed class Obstacle : Component
         _realm = realm;
         _obstacleType = obstacleType;
         _animator = null;
-        Release(ref _obstacleObj);
+        GiveBack(ref _obstacleObj);
 
         // A road piece of another realm kind, or under a kind without road, goes before anything loads,
         // so a failed load never leaves the wrong road behind.
         if (!sameRealm || !needRoad)
         {
-            Release(ref _roadObj);
+            GiveBack(ref _roadObj);
         }
 
-        SceneObject obstacle = await Spawn(GetObstacleName(realm, obstacleType));
+        SceneObject? obstacle = await Spawn(GetObstacleName(realm, obstacleType));
         if (build != _build)
         {
             // A newer build of this slot started while this one loaded; it owns the slot now.
-            _addressable!.Release(obstacle);
+            GiveBack(ref obstacle);
             return;
         }
 
@@ -76,10 +78,10 @@ public sealed class Obstacle : Component
 
         if (needRoad && !Exists(_roadObj))
         {
-            SceneObject road = await Spawn(GetObstacleName(realm, Enum.Obstacle.Road));
+            SceneObject? road = await Spawn(GetObstacleName(realm, Enum.Obstacle.Road));
             if (build != _build)
             {
-                _addressable!.Release(road);
+                GiveBack(ref road);
                 return;
             }
 
@@ -138,10 +140,36 @@ public sealed class Obstacle : Component
 
     private void FreezeRequested() => PlayAnimation(false);
 
-    private async Task<SceneObject> Spawn(string address)
+    /// <summary>An instance from the stock when one waits there (at once, without a load), a new clone otherwise.</summary>
+    private ValueTask<SceneObject> Spawn(string address)
     {
         _addressable = Manager.GetInstance()!.Addressable;
-        return await _addressable.InstantiateAsync(address, Transform);
+        if (_stock == null || _stock.IsDestroyed || _stock.Addressable != _addressable)
+        {
+            _stock = ObstacleStock.Of(_addressable);
+        }
+
+        if (_stock.TryTake(address, Transform, out SceneObject reused))
+        {
+            return new ValueTask<SceneObject>(reused);
+        }
+
+        return new ValueTask<SceneObject>(_addressable.InstantiateAsync(address, Transform));
+    }
+
+    /// <summary>Puts an instance in the stock for the next build of its kind; one destroyed by someone else is only forgotten.</summary>
+    private void GiveBack(ref SceneObject? obj)
+    {
+        if (obj != null && _stock is { IsDestroyed: false } && _stock.Addressable == _addressable)
+        {
+            _stock.Put(obj);
+        }
+        else
+        {
+            Release(ref obj);
+        }
+
+        obj = null;
     }
 
     /// <summary>Gives an instance back to the asset layer; one destroyed by someone else is only forgotten there.</summary>

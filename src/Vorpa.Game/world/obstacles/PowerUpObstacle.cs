@@ -11,6 +11,8 @@ public sealed class PowerUpObstacle : Component
 {
     public const float RESHOW_SECONDS = 1f;
 
+    private static readonly WaitSeconds _reshowWait = new(RESHOW_SECONDS);
+
     private TimedRoutine? _routine;
 
     /// <summary>Bound to the enter list of the power-up's trigger relay.</summary>
@@ -43,7 +45,7 @@ public sealed class PowerUpObstacle : Component
 
     private IEnumerator ShowAgain()
     {
-        yield return new WaitSeconds(RESHOW_SECONDS);
+        yield return _reshowWait;
         if (!IsDestroyed)
         {
             SceneObject.SetActive(true);

@@ -8,7 +8,7 @@ namespace Zuvik;
 /// ends the game; while the balls are invisible the wall lets them through for a second. Bound on the
 /// asset to the collision relay of <see cref="WallShape"/>: begin, every step, end.
 /// </summary>
-public class WallObstacle : Component
+public class WallObstacle : Component, IReusable
 {
     public const float MAX_COLLISION_TIME = 0.1f;
 
@@ -16,6 +16,8 @@ public class WallObstacle : Component
     public const float RESTORE_SECONDS = 1f;
 
     public Collider? WallShape;
+
+    private static readonly WaitSeconds _restoreWait = new(RESTORE_SECONDS);
 
     private float _collisionTime;
     private bool _isPlayerEnter;
@@ -82,6 +84,13 @@ public class WallObstacle : Component
         _isPlayerEnter = false;
     }
 
+    /// <summary>A reused wall has no contact counted and stands solid, as a fresh one.</summary>
+    public void ResetForReuse()
+    {
+        ResetCollisionTime();
+        ResetCollider();
+    }
+
     protected override void OnDisable()
     {
         // The object's deactivation may already have stopped the routine: it is still owed its restore.
@@ -95,7 +104,7 @@ public class WallObstacle : Component
 
     private IEnumerator Restore()
     {
-        yield return new WaitSeconds(RESTORE_SECONDS);
+        yield return _restoreWait;
         _routine = null;
         ResetCollider();
     }

@@ -22,6 +22,9 @@ public sealed class Area : Component
 
     private readonly List<StaticAreaData> _rows = new(Const.OBSTACLE_NUMBER_IN_ONE_AREA);
 
+    // The slots' builds of one layout, kept from one build to the next rather than made anew.
+    private readonly Task[] _builds = new Task[Const.OBSTACLE_NUMBER_IN_ONE_AREA * 2];
+
     /// <summary>Lays out one layout of <paramref name="type"/>; a layout without exactly eight rows fails before any slot changes.</summary>
     public async Task Apply(Enum.Realm realm, AreaType type)
     {
@@ -33,12 +36,11 @@ public sealed class Area : Component
             throw new InvalidOperationException(ROW_COUNT_ERROR + _rows.Count + "}");
         }
 
-        var tasks = new Task[_rows.Count * 2];
         for (int i = 0; i < _rows.Count; i++)
         {
             StaticAreaData row = _rows[i];
-            tasks[2 * i] = LeftObstacles[i].Apply(realm, (Enum.Obstacle)row.Left);
-            tasks[(2 * i) + 1] = RightObstacles[i].Apply(realm, (Enum.Obstacle)row.Right);
+            _builds[2 * i] = LeftObstacles[i].Apply(realm, (Enum.Obstacle)row.Left);
+            _builds[(2 * i) + 1] = RightObstacles[i].Apply(realm, (Enum.Obstacle)row.Right);
 
             // The slots' parents give the lanes their sideways offset.
             var local = new Vector3(0, 0, SIZE * i);
@@ -46,7 +48,9 @@ public sealed class Area : Component
             RightObstacles[i].Transform.LocalPosition = local;
         }
 
-        await Task.WhenAll(tasks);
+        Task all = Tasks.WhenAll(_builds);
+        Array.Clear(_builds);
+        await all;
     }
 
     /// <summary>Starts (or freezes) the moving walls and pedals of the area.</summary>

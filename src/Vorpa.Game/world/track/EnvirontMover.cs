@@ -1,4 +1,3 @@
-using System.Collections;
 using Vorpa.Platform;
 
 namespace Zuvik;
@@ -11,31 +10,42 @@ public sealed class EnvirontMover : Component
     /// <summary>Seconds from <see cref="Play"/> to the slide; 0 means one frame, and is replaced by that frame's length.</summary>
     public float DelaySeconds;
 
-    private TimedRoutine? _routine;
+    // The delay runs as a countdown in the frame update rather than as a timed routine: every decoration
+    // slides once per pass, and a routine would allocate each time.
+    private double _slideAt = double.NaN;
+    private int _playFrame;
+
+    /// <summary>A slide is waiting for its delay to pass.</summary>
+    public bool IsWaiting => !double.IsNaN(_slideAt);
 
     /// <summary>Puts the decoration back at its source and slides it to its target after the delay.</summary>
     public void Play()
     {
-        StopRoutine(_routine);
-        _routine = null;
+        _slideAt = double.NaN;
         Mover.ResetToSource();
         if (DelaySeconds == 0f)
         {
             DelaySeconds = Clock.DeltaTime;
         }
 
-        _routine = StartRoutine(Slide());
+        if (IsActiveAndEnabled)
+        {
+            _slideAt = Clock.Time + DelaySeconds;
+            _playFrame = Clock.FrameCount;
+        }
     }
 
-    protected override void OnDisable()
-    {
-        StopRoutine(_routine);
-        _routine = null;
-    }
+    protected override void OnDisable() => _slideAt = double.NaN;
 
-    private IEnumerator Slide()
+    protected override void OnFrame()
     {
-        yield return new WaitSeconds(DelaySeconds);
+        // As a timed wait would: never in the frame that started it, then once the scaled time has passed.
+        if (double.IsNaN(_slideAt) || Clock.FrameCount == _playFrame || Clock.Time < _slideAt - 1e-9)
+        {
+            return;
+        }
+
+        _slideAt = double.NaN;
         Mover.MoveToTarget();
     }
 }

@@ -20,6 +20,7 @@ public sealed class Realm : Component
     public Collider[] Trigger = Array.Empty<Collider>();
 
     private RealmData? _realmData;
+    private Task[] _areaBuilds = Array.Empty<Task>();
 
     /// <summary>The description the realm was last built from.</summary>
     public RealmData? RealmData => _realmData;
@@ -38,13 +39,19 @@ public sealed class Realm : Component
         }
 
         await Environment.Apply(realmData.RealmType, realmData.EnvironmentIndex);
-        var tasks = new Task[Areas.Length];
-        for (int i = 0; i < Areas.Length; i++)
+        if (_areaBuilds.Length != Areas.Length)
         {
-            tasks[i] = Areas[i].Apply(realmData.RealmType, realmData.AreaTypes[i]);
+            _areaBuilds = new Task[Areas.Length];
         }
 
-        await Task.WhenAll(tasks);
+        for (int i = 0; i < Areas.Length; i++)
+        {
+            _areaBuilds[i] = Areas[i].Apply(realmData.RealmType, realmData.AreaTypes[i]);
+        }
+
+        Task all = Tasks.WhenAll(_areaBuilds);
+        Array.Clear(_areaBuilds);
+        await all;
 
         EnableTriggers();
     }

@@ -8,12 +8,21 @@ public sealed partial class World
 {
     public const string SPEED_LOG = "Change Speed To {0}";
 
+    // The log line of each speed factor, written once: speed checks come every realm.
+    private readonly Dictionary<float, string> _speedLogs = new();
+
     /// <summary>Applies the current level's speed factor; bound through the game screen to the realms' speed checkers.</summary>
     public void SpeedCheck()
     {
         StaticRouteData row = DataStatic.GetInstance()!.StaticRoute.Get(Level);
         SetSpeed(row.Speed);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, SPEED_LOG, row.Speed));
+        if (!_speedLogs.TryGetValue(row.Speed, out string? line))
+        {
+            line = string.Format(CultureInfo.InvariantCulture, SPEED_LOG, row.Speed);
+            _speedLogs.Add(row.Speed, line);
+        }
+
+        Log.Info(line);
     }
 
     public void SetSpeed(float multiplier) => Mover.Speed = DataStatic.GetInstance()!.InitData.RealmDefaultSpeed * multiplier;
