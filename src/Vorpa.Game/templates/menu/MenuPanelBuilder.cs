@@ -10,6 +10,9 @@ namespace Zuvik;
 /// </summary>
 internal static class MenuPanelBuilder
 {
+    /// <summary>Height of the strip along the top that an open panel leaves undimmed.</summary>
+    public const float TOP_STRIP = 170f;
+
     private static readonly Sprite _panel = new("Menu Panel", null, SpriteShape.RoundedRectangle, 30f);
     private static readonly Color _fill = new(0.06f, 0.08f, 0.19f, 0.95f);
 
@@ -90,7 +93,9 @@ internal static class MenuPanelBuilder
     private static MenuPanel Frame(SceneObject canvas, string name, string titleKey, Action close, out InterfaceRect body)
     {
         InterfaceRect root = InterfaceBuilder.Stretch(canvas, name);
-        InterfaceBuilder.Image(InterfaceBuilder.Stretch(root.SceneObject, "Dim"), Sprite.Blank, Palette.Night.WithAlpha(0.55f), hitTarget: true);
+        // The dim leaves the top strip clear: the coin display stays readable above an open panel.
+        InterfaceRect dim = InterfaceBuilder.Rect(root.SceneObject, "Dim", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -TOP_STRIP), new Vector2(0.5f, 0f));
+        InterfaceBuilder.Image(dim, Sprite.Blank, Palette.Night.WithAlpha(0.55f), hitTarget: true);
         body = InterfaceBuilder.At(root.SceneObject, "Body", new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(900, 640));
         for (int layer = 0; layer < 3; layer++)
         {

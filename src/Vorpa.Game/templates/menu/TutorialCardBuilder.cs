@@ -28,10 +28,10 @@ internal static class TutorialCardBuilder
         for (int i = 0; i < keys.Length; i++)
         {
             float x = (i - 1) * 310f;
-            InterfaceRect key = InterfaceBuilder.At(body.SceneObject, "Key " + keys[i], new Vector2(0.5f, 0.5f), new Vector2(x, 60), new Vector2(i == 1 ? 240 : 130, 120));
+            InterfaceRect key = InterfaceBuilder.At(body.SceneObject, "Key " + keys[i], new Vector2(0.5f, 0.5f), new Vector2(x, 95), new Vector2(i == 1 ? 240 : 130, 120));
             InterfaceBuilder.Image(key, _key, colours[i]);
             InterfaceBuilder.Text(InterfaceBuilder.Stretch(key.SceneObject, "Label"), keys[i], bebas, 70, Palette.Night);
-            InterfaceRect caption = InterfaceBuilder.At(body.SceneObject, "Caption " + i, new Vector2(0.5f, 0.5f), new Vector2(x, -50), new Vector2(300, 80));
+            InterfaceRect caption = InterfaceBuilder.At(body.SceneObject, "Caption " + i, new Vector2(0.5f, 0.5f), new Vector2(x, -45), new Vector2(300, 100));
             PopupParts.Localized(InterfaceBuilder.Text(caption, string.Empty, carlito, 30, Palette.TextSoft), captions[i]);
         }
 

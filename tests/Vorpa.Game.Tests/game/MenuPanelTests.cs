@@ -1,0 +1,71 @@
+using Newtonsoft.Json;
+using Vorpa.Platform;
+using Zuvik;
+
+namespace Vorpa.Game.Tests.Game;
+
+/// <summary>The menu's stand-in panels and the first game's controls card.</summary>
+public sealed class MenuPanelTests : Vorpa.Game.Tests.World.TrackTest
+{
+    public MenuPanelTests() => StartGameScene();
+
+    [Fact]
+    public void The_volume_slider_sets_every_source_at_once_and_closing_the_options_keeps_it_for_the_next_launch()
+    {
+        Screen.SetActiveOption(true);
+        var sliders = new List<InterfaceSlider>();
+        Screen.Option.SceneObject.GetComponentsInChildren(sliders, includeInactive: false);
+        InterfaceSlider slider = Assert.Single(sliders);
+        Assert.Equal(1f, slider.Value);
+
+        slider.Value = 0.25f;
+        Assert.Equal(0.25f, DataSelf.GetInstance()!.Device!.Volume);
+        Assert.All(System.Enum.GetValues<Zuvik.Enum.Sound>(), s => Assert.Equal(0.25f, Manager.GetInstance()!.Audio.GetAudioSource(s).Volume));
+
+        Screen.SetActiveOption(false);
+        string stored = PreferencesStore.OpenIn(Options.DataDirectory).GetString("Device")!;
+        Assert.Equal(0.25f, JsonConvert.DeserializeObject<DeviceData>(Encryption.Decrypt(stored))!.Volume);
+    }
+
+    [Fact]
+    public void The_daily_panel_shows_each_achievement_s_progress_capped_at_its_target()
+    {
+        AchievementData achievement = DataSelf.GetInstance()!.Achievement!;
+        achievement.AchievementDictionary[AchievementType.PowerUp] = 2;
+        achievement.AchievementDictionary[AchievementType.Revive] = 4;
+
+        Screen.SetActiveDailyAchievement(true);
+
+        var texts = new List<InterfaceText>();
+        Screen.DailyAchievement.SceneObject.GetComponentsInChildren(texts, includeInactive: false);
+        Assert.Contains(texts, t => t.Text == "2 / 5");
+        Assert.Contains(texts, t => t.Text == "1 / 1");
+        Assert.Contains(texts, t => t.Text == "Pick up 5 invisibility power-ups");
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void The_controls_card_closes_on_its_key_marks_the_tutorial_done_and_starts_the_game(Key key)
+    {
+        Screen.ButtonPlay.Play();
+        Host.RunSeconds(1.6);
+        Assert.True(Screen.TutorialUI.IsShown);
+
+        Host.Input.TapNext(key);
+        Host.RunFrames(1);
+
+        Assert.False(Screen.TutorialUI.IsShown);
+        Assert.Equal(GamePhase.Playing, Screen.Phase);
+        string stored = PreferencesStore.OpenIn(Options.DataDirectory).GetString("User")!;
+        Assert.True(JsonConvert.DeserializeObject<UserData>(Encryption.Decrypt(stored))!.HasDoneTutorial);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.8f)]
+    [InlineData(0.15f, 1.05f)]
+    [InlineData(0.25f, 1f)]
+    [InlineData(5f, 1f)]
+    public void The_loading_overlay_pops_its_panel_in(float seconds, float scale) =>
+        Assert.Equal(scale, LoadingPulse.TweenScale(seconds), 3);
+}
