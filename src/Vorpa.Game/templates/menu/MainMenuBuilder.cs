@@ -55,11 +55,17 @@ internal static class MainMenuBuilder
         string[] labels = ["Menu/Shop", "Menu/Daily", "Menu/Ranks", "Menu/Options"];
         Action<SceneObject, Color>[] icons = [MenuIcons.Ball, MenuIcons.Calendar, MenuIcons.Podium, MenuIcons.Sliders];
         Action[] actions = [() => screen.SetActiveShop(true), () => screen.SetActiveDailyAchievement(true), screen.ShowGoogleLeaderboard, () => screen.SetActiveOption(true)];
+        var others = new MenuSelector[labels.Length];
         for (int i = 0; i < labels.Length; i++)
         {
             float x = (i - 1.5f) * 220f;
-            MenuButton(row.SceneObject, labels[i], new Vector2(x, 20), icons[i], actions[i], bebas);
+            others[i] = MenuButton(row.SceneObject, labels[i], new Vector2(x, 20), icons[i], actions[i], bebas);
         }
+
+        // On a television the play button takes the focus each time the menu comes back.
+        var focus = container.SceneObject.AddComponent<DefaultSelector>();
+        focus.SetDefault(screen.ButtonPlay.Selector!, others);
+        screen.DefaultSelector = focus;
 
         headers.Add(Header(row, TransitionAnimation.Direction.Down, 420f, 0.5f));
         InterfaceRect hint = InterfaceBuilder.At(container.SceneObject, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(1700, 34));
@@ -124,7 +130,7 @@ internal static class MainMenuBuilder
         return header;
     }
 
-    private static void MenuButton(SceneObject row, string labelKey, Vector2 position, Action<SceneObject, Color> icon, Action onClick, FontAsset bebas)
+    private static MenuSelector MenuButton(SceneObject row, string labelKey, Vector2 position, Action<SceneObject, Color> icon, Action onClick, FontAsset bebas)
     {
         InterfaceRect rect = InterfaceBuilder.At(row, labelKey, new Vector2(0.5f, 0.5f), position, new Vector2(BUTTON_SIZE, BUTTON_SIZE));
         var button = rect.SceneObject.AddComponent<InterfaceButton>();
@@ -147,6 +153,7 @@ internal static class MainMenuBuilder
         button.ScaleTarget = face.Transform;
         InterfaceRect label = InterfaceBuilder.At(rect.SceneObject, "Label", new Vector2(0.5f, 0f), new Vector2(0, -30), new Vector2(220, 44));
         PopupParts.Localized(InterfaceBuilder.Text(label, string.Empty, bebas, 34, Palette.Cream), labelKey);
+        return selector;
     }
 
     private static InterfaceButton BuildPauseButton(SceneObject canvas, GameScreen screen)

@@ -3,12 +3,15 @@ using Zuvik;
 
 namespace Vorpa.Game.Tests.Game;
 
-/// <summary>The remote's jump check on a television: "Submit" held jumps both balls again at each landing.</summary>
-public sealed class TelevisionJumpTests : Vorpa.Game.Tests.World.TrackTest
+/// <summary>
+/// The game screen on a television: the menu's focus starts on the play button, and the remote's jump
+/// check makes "Submit" held jump both balls again at each landing.
+/// </summary>
+public sealed class TelevisionModeTests : Vorpa.Game.Tests.World.TrackTest
 {
     private readonly IDeviceChecks _original = DeviceChecks.Current;
 
-    public TelevisionJumpTests()
+    public TelevisionModeTests()
     {
         DeviceChecks.Current = new Television();
         StartGameScene();
@@ -35,6 +38,14 @@ public sealed class TelevisionJumpTests : Vorpa.Game.Tests.World.TrackTest
         Runtime.Clock.TimeScale = 0f;
         Host.RunSeconds(2.0);
         Assert.Equal(jumps, SoundsPlayed("play", Zuvik.Enum.Sound.BallJump));
+    }
+
+    [Fact]
+    public void The_menu_gives_the_play_button_the_focus()
+    {
+        Host.RunSeconds(0.3);
+        Assert.True(Screen.ButtonPlay.Selector!.IsSelectActive);
+        Assert.All(Screen.DefaultSelector!.Others, s => Assert.False(s.IsSelectActive));
     }
 
     [Fact]
