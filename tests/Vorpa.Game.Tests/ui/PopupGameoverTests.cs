@@ -176,6 +176,28 @@ public sealed class PopupGameoverTests : TrackTest
     }
 
     [Fact]
+    public void Enter_takes_the_revive_and_on_the_results_restarts()
+    {
+        PopupGameover popup = StartPopup(best: 120);
+        popup.Show(90, 4, false);
+        Settle();
+        Host.Input.TapNext(Key.Enter);
+        Host.RunFrames(1);
+        Assert.True(popup.AlreadyRevive);
+        Assert.True(Host.RunUntil(() => !popup.IsPopupActive, 120), "the revive never closed the popup");
+
+        popup.Show(95, 5, false);
+        Assert.True(popup.ResultContent.ActiveSelf);
+        Settle();
+        Host.Input.TapNext(Key.Enter);
+        Host.RunFrames(1);
+        Assert.False(popup.IsPopupActive);
+        Assert.False(popup.AlreadyRevive);
+        Assert.Equal(BALANCE + 5, User.ZuvikCoin);
+        Assert.Equal(0, Runtime.ExceptionCount);
+    }
+
+    [Fact]
     public void Without_videos_the_double_coin_button_stays_hidden_and_restart_stands_alone()
     {
         PopupGameover popup = StartPopup(best: 120);

@@ -122,6 +122,22 @@ public sealed class PopupGameover : PopupBase
         _reviveRoutine = StartRoutine(ReviveCountdown(seconds));
     }
 
+    /// <summary>The back key as for every popup; Enter presses the face's main button (REVIVE, then RESTART).</summary>
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (!IsPopupActive || AlredyTriggerClose || PopupStack.Count == 0 || PopupStack.Peek() != this || !Runtime.Current.Input.GetKeyDown(Key.Enter))
+        {
+            return;
+        }
+
+        InterfaceButton? main = ReviveContent.ActiveSelf ? ReviveButton : ResultContent.ActiveSelf ? RestartSelector.GetClickButton() : null;
+        if (main is { Interactable: true })
+        {
+            main.OnClick.Invoke();
+        }
+    }
+
     /// <summary>The revive button.</summary>
     public void Revive()
     {
