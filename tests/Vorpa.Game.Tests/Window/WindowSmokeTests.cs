@@ -38,6 +38,26 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
     }
 
     [Fact]
+    public void The_game_opens_on_its_main_menu_with_the_play_button_in_the_middle()
+    {
+        if (!DesktopProcess.HasDisplay)
+        {
+            _output.WriteLine(NO_DISPLAY);
+            return;
+        }
+
+        string png = Path.Combine(_folder, "menu.png");
+        DesktopProcess.Result result = DesktopProcess.Run("--frames", "480", "--screenshot", png, "--data-dir", Path.Combine(_folder, "menu-data"));
+        _output.WriteLine(result.ToString());
+        PngImage image = CheckRun(result, png);
+
+        // The play disc's face, above its label, wears the menu's accent cyan.
+        int at = ((392 * image.Width) + 640) * image.Channels;
+        (int r, int g, int b) = (image.Pixels[at], image.Pixels[at + 1], image.Pixels[at + 2]);
+        Assert.True(r < 110 && g > 170 && b > 220, "Not the play button's cyan at (640, 392): " + (r, g, b));
+    }
+
+    [Fact]
     public void The_demo_scene_draws_the_world_and_the_interface_the_right_way_up()
     {
         PngImage? image = DemoImage();
