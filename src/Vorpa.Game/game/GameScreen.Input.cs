@@ -5,6 +5,8 @@ namespace Zuvik;
 /// <summary>The game screen's keys: back (quit question or pause), play from the menu, and the jump checks.</summary>
 public sealed partial class GameScreen
 {
+    private bool _hadFocus = true;
+
     protected override void OnFrame()
     {
         InputState input = Runtime.Current.Input;
@@ -19,6 +21,15 @@ public sealed partial class GameScreen
                 PauseUI.SetPause(true);
             }
         }
+
+        // A player who leaves the window mid-game finds it paused on return.
+        bool hasFocus = Runtime.Current.Display.HasFocus;
+        if (_hadFocus && !hasFocus && IsInitialize && TouchObject.ActiveInHierarchy && !PauseUI.SceneObject.ActiveSelf)
+        {
+            PauseUI.SetPause(true);
+        }
+
+        _hadFocus = hasFocus;
 
         // Players on the keyboard start a game with Enter, as the play button would.
         if (IsInitialize && _phase == GamePhase.MainMenu && MainMenuContainer.ActiveInHierarchy && PopupBase.PopupStack.Count == 0 && input.GetKeyDown(Key.Enter))

@@ -133,6 +133,9 @@ public sealed class WindowedHost : IDisposable
             Runtime.Display.Width = width;
             Runtime.Display.Height = height;
         }
+
+        // A bounded run keeps the focus so its pictures do not depend on the desktop around it.
+        Runtime.Display.HasFocus = FixedFrameSeconds != null || RL.IsWindowFocused();
     }
 
     /// <summary>

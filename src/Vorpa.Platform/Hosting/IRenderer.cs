@@ -26,6 +26,9 @@ public sealed class DisplaySettings
     /// <summary>Frames per second the host paces to when vertical sync is off; −1 for as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>The window has the keyboard focus (always true headless and in bounded window runs).</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>The screen is kept awake while the game runs (a no-op on the desktop beyond recording it).</summary>
     public bool NeverSleep { get; set; }
 }

@@ -285,4 +285,24 @@ public sealed class GameScreenFlowTests : Vorpa.Game.Tests.World.TrackTest
         Host.RunFrames(1);
         Assert.Equal(GamePhase.Playing, Screen.Phase);
     }
+
+    [Fact]
+    public void Leaving_the_window_mid_game_pauses_it_and_coming_back_leaves_the_resume_to_the_player()
+    {
+        Runtime.Display.HasFocus = false;
+        Host.RunFrames(2);
+        Assert.Equal(GamePhase.MainMenu, Screen.Phase);
+        Runtime.Display.HasFocus = true;
+
+        Screen.PlayNow();
+        Host.RunFrames(2);
+        Runtime.Display.HasFocus = false;
+        Host.RunFrames(2);
+        Assert.Equal(GamePhase.Paused, Screen.Phase);
+        Assert.Equal(0f, Runtime.Clock.TimeScale);
+
+        Runtime.Display.HasFocus = true;
+        Host.RunFrames(5);
+        Assert.Equal(GamePhase.Paused, Screen.Phase);
+    }
 }
