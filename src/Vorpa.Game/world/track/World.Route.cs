@@ -8,18 +8,19 @@ public sealed partial class World
 {
     public const string SPEED_LOG = "Change Speed To {0}";
 
-    // The log line of each speed factor, written once: speed checks come every realm.
-    private readonly Dictionary<float, string> _speedLogs = new();
+    // The log line of each route row, written once: speed checks come every realm. Keyed by the row itself,
+    // so the lookup is code every table of references already compiled.
+    private readonly Dictionary<StaticRouteData, string> _speedLogs = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Applies the current level's speed factor; bound through the game screen to the realms' speed checkers.</summary>
     public void SpeedCheck()
     {
         StaticRouteData row = DataStatic.GetInstance()!.StaticRoute.Get(Level);
         SetSpeed(row.Speed);
-        if (!_speedLogs.TryGetValue(row.Speed, out string? line))
+        if (!_speedLogs.TryGetValue(row, out string? line))
         {
             line = string.Format(CultureInfo.InvariantCulture, SPEED_LOG, row.Speed);
-            _speedLogs.Add(row.Speed, line);
+            _speedLogs.Add(row, line);
         }
 
         Log.Info(line);

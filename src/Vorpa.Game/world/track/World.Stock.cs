@@ -5,7 +5,8 @@ public sealed partial class World
 {
     /// <summary>
     /// Readies the track for play behind the loading screen: fills the stock with the obstacles and the
-    /// environments the track can show at once, then runs the cycle's code once (see <see cref="WarmUpCycles"/>).
+    /// environments the track can show at once, runs the cycle's code once (see <see cref="WarmUpCycles"/>)
+    /// and compiles the rest of the code play runs (see <see cref="WarmUpCode"/>).
     /// The obstacles: for each kind, the most any layout holds, in every area of every realm, and for the
     /// road, its own slots and the road pieces under the others. It clones hundreds.
     /// </summary>
@@ -16,6 +17,7 @@ public sealed partial class World
         await FillObstacles(stock, data.StaticArea.dataArray);
         await FillEnvironments(stock, data.StaticRoute.dataArray);
         await WarmUpCycles();
+        await WarmUpCode();
     }
 
     /// <summary>

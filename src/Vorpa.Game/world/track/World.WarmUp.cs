@@ -1,8 +1,9 @@
+using System.Diagnostics;
 using Vorpa.Platform;
 
 namespace Zuvik;
 
-/// <summary>The cycle's code run once at start-up, behind the loading screen.</summary>
+/// <summary>The code of play run once, or compiled, at start-up, behind the loading screen.</summary>
 public sealed partial class World
 {
     /// <summary>The most cycles the warm-up runs while it waits for a level rise.</summary>
@@ -10,6 +11,9 @@ public sealed partial class World
 
     // Any seed does: the warm-up's track is laid out again before anyone sees it.
     private const int WARM_UP_SEED = 1;
+
+    /// <summary>How long the code warm-up runs before it lets a frame through.</summary>
+    private static readonly TimeSpan WARM_UP_SLICE = TimeSpan.FromMilliseconds(50);
 
     /// <summary>
     /// Runs a realm cycle's code once before play, each step followed by a frame: a new game's track, cycles
@@ -48,6 +52,32 @@ public sealed partial class World
             Cycles = cycles;
             MaxRealmZ = maxRealmZ;
             AtmosphereBlender.For(Runtime.Current).Restart();
+        }
+    }
+
+    /// <summary>
+    /// Compiles the code of every component in the scenes (the stocked obstacles and environments, the balls,
+    /// the screen) and of what they hold, so the first coin, power-up or slide of a game runs code already
+    /// compiled; the cycles above also ran generic code only a call compiles. It takes a good part of a
+    /// second, in slices of a few frames' length, so the loading screen stays alive.
+    /// </summary>
+    private async Task WarmUpCode()
+    {
+        // Generic code over a value type compiles only at its first call: the achievement count a coin bumps.
+        _ = DataSelf.GetInstance()?.Achievement?.AchievementDictionary.ContainsKey(AchievementType.ZuvikCoin);
+
+        HashSet<Type> types = CodeWarmUp.TypesInPlay(Runtime.Current);
+        types.Add(typeof(AtmosphereBlender));
+        types.Add(typeof(AtmosphereValues));
+        long slice = Stopwatch.GetTimestamp();
+        foreach (Type type in types)
+        {
+            CodeWarmUp.Compile(type);
+            if (Stopwatch.GetElapsedTime(slice) >= WARM_UP_SLICE)
+            {
+                await NextFrame();
+                slice = Stopwatch.GetTimestamp();
+            }
         }
     }
 
