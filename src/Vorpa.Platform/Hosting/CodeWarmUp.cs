@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Vorpa.Platform;
@@ -14,14 +15,17 @@ public static class CodeWarmUp
     private const BindingFlags DECLARED = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <summary>
-    /// The engine's namespaces whose code a step runs only now and then: collision detection (its exact
-    /// arithmetic for close calls), the shapes and the vector arithmetic. The world's step itself, the
-    /// bodies and the contacts run in every step from the start.
+    /// The engine's code a step runs only now and then, when the balls meet something new: the narrow phase
+    /// of the colliders' shapes, their vector arithmetic, and the exact arithmetic of close calls. The
+    /// world's step, the bodies and the contacts run in every step from the first.
     /// </summary>
-    private static readonly string[] _physicsEngine =
+    private static readonly Type[] _physicsEngine =
     {
-        "Jitter2.Collision", "Jitter2.Collision.Shapes", "Jitter2.LinearMath",
+        typeof(BoxShape), typeof(CapsuleShape), typeof(SphereShape), typeof(TransformedShape), typeof(JVector), typeof(JQuaternion),
     };
+
+    /// <summary>The engine's own helpers behind the same calls, found by name; one a later engine renames is left out.</summary>
+    private static readonly string[] _physicsEngineHelpers = { "Jitter2.LinearMath.StableMath", "Jitter2.Collision.ExpansionArithmetic" };
 
     // Compiled code stays for the life of the process, whatever runtime asked for it.
     private static readonly HashSet<Type> _compiled = new();
@@ -100,12 +104,12 @@ public static class CodeWarmUp
         {
             types.Add(typeof(PhysicsWorld));
             types.Add(typeof(ContactFilter));
-            types.Add(typeof(Jitter2.World));
-            foreach (Type engine in typeof(JVector).Assembly.GetTypes())
+            types.UnionWith(_physicsEngine);
+            foreach (string name in _physicsEngineHelpers)
             {
-                if (Array.IndexOf(_physicsEngine, engine.Namespace) >= 0)
+                if (typeof(JVector).Assembly.GetType(name) is { } helper)
                 {
-                    types.Add(engine);
+                    types.Add(helper);
                 }
             }
         }
