@@ -9,12 +9,15 @@ namespace Vorpa.Platform;
 /// </summary>
 public sealed class TimedRoutine
 {
-    private readonly Stack<IEnumerator> _stack = new(2);
+    private readonly IEnumerator _body;
+
+    // The nested iterators the body yielded, innermost on top; made only for a routine that nests one.
+    private Stack<IEnumerator>? _nested;
 
     internal TimedRoutine(Component host, IEnumerator body)
     {
         Host = host;
-        _stack.Push(body);
+        _body = body;
     }
 
     public Component Host { get; }
@@ -36,16 +39,17 @@ public sealed class TimedRoutine
     {
         while (IsRunning)
         {
-            IEnumerator top = _stack.Peek();
+            bool nested = _nested is { Count: > 0 };
+            IEnumerator top = nested ? _nested!.Peek() : _body;
             if (!top.MoveNext())
             {
-                _stack.Pop();
-                if (_stack.Count == 0)
+                if (!nested)
                 {
                     IsRunning = false;
                     return false;
                 }
 
+                _nested!.Pop();
                 continue;
             }
 
@@ -82,8 +86,8 @@ public sealed class TimedRoutine
                     Kind = WaitKind.Task;
                     Awaited = task;
                     return true;
-                case IEnumerator nested:
-                    _stack.Push(nested);
+                case IEnumerator inner:
+                    (_nested ??= new Stack<IEnumerator>(2)).Push(inner);
                     continue;
                 default:
                     // Any other value (a number, say) waits one frame.

@@ -193,7 +193,7 @@ public sealed class ObstacleStockTests : BallTest
     }
 
     [Fact]
-    public void The_stock_prepared_at_start_up_lets_three_levels_of_cycles_run_without_a_single_clone()
+    public void The_stock_prepared_at_start_up_lets_three_levels_of_cycles_run_without_a_single_clone_of_an_obstacle_or_an_environment()
     {
         // Short levels, so the cycles pass through every realm kind.
         SetRoutes(
@@ -201,7 +201,7 @@ public sealed class ObstacleStockTests : BallTest
             new StaticRouteData(2, 1, 1, 0, 2, 1.1f),
             new StaticRouteData(3, 1, 1, 0, 2, 1.2f),
             new StaticRouteData(4, 1, 1, 0, 2, 1.3f));
-        Dictionary<string, int> before = ObstacleClones();
+        Dictionary<string, int> before = TrackClones();
 
         // The last realm of level 1, then the three of each level after.
         for (int i = 0; i < 10; i++)
@@ -210,11 +210,11 @@ public sealed class ObstacleStockTests : BallTest
         }
 
         Assert.Equal(4, World.Level);
-        Assert.Equal(before, ObstacleClones());
+        Assert.Equal(before, TrackClones());
     }
 
-    /// <summary>Clones of every obstacle address, in use or stocked.</summary>
-    private Dictionary<string, int> ObstacleClones()
+    /// <summary>Clones of every obstacle and environment address, in use or stocked.</summary>
+    private Dictionary<string, int> TrackClones()
     {
         var clones = new Dictionary<string, int>();
         foreach (Zuvik.Enum.Realm realm in System.Enum.GetValues<Zuvik.Enum.Realm>())
@@ -222,6 +222,12 @@ public sealed class ObstacleStockTests : BallTest
             foreach (Zuvik.Enum.Obstacle kind in System.Enum.GetValues<Zuvik.Enum.Obstacle>())
             {
                 string address = Obstacle.GetObstacleName(realm, kind);
+                clones[address] = Clones(address);
+            }
+
+            for (int index = 0; index < 7; index++)
+            {
+                string address = Zuvik.Scenery.Environment.GetAddress(realm, index);
                 clones[address] = Clones(address);
             }
         }

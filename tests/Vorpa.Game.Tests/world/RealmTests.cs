@@ -65,15 +65,27 @@ public sealed class RealmTests : TrackTest
     }
 
     [Fact]
-    public void A_rebuild_shows_the_new_environment_and_releases_the_old_one()
+    public void A_rebuild_shows_the_new_environment_and_gives_the_old_one_to_the_stock_for_the_next_realm_of_its_look()
     {
         SceneObject old = _realm.Environment.Current!;
+        RealmData before = _realm.RealmData!;
+        ObstacleStock stock = ObstacleStock.Of(Manager.GetInstance()!.Addressable);
+        int stocked = stock.Count(old.Name);
 
         Await(_realm.Apply(new RealmData(Enum.Realm.RedVolcano, 4, new[] { AreaType.Empty, AreaType.Bonus })));
 
-        Assert.True(old.IsDestroyed);
         Assert.Equal("Environment RedVolcano 4", _realm.Environment.Current!.Name);
         Assert.Same(_realm.Environment.Transform, _realm.Environment.Current.Transform.Parent);
+        Assert.False(old.IsDestroyed);
+        Assert.False(old.ActiveInHierarchy);
+        Assert.Equal(stocked + 1, stock.Count(old.Name));
+
+        Await(_realm.Apply(before));
+
+        Assert.Same(old, _realm.Environment.Current);
+        Assert.True(old.ActiveInHierarchy);
+        Assert.Same(_realm.Environment.Transform, old.Transform.Parent);
+        Assert.Equal(stocked, stock.Count(old.Name));
     }
 
     [Fact]

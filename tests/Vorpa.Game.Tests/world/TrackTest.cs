@@ -82,8 +82,29 @@ public abstract class TrackTest : GameTest
     protected int SoundsPlayed(string what, Zuvik.Enum.Sound sound) =>
         Host.Audio.Events.Count(e => e.What == what && e.ClipName == sound.ToString());
 
-    /// <summary>Environment loads wait until <see cref="ReleaseEnvironments"/>.</summary>
-    protected void HoldEnvironments() => _environmentGate = new TaskCompletionSource();
+    /// <summary>
+    /// Environment loads wait until <see cref="ReleaseEnvironments"/>. The stocked environments go back to
+    /// the asset layer first, so the next environment shown has to be loaded.
+    /// </summary>
+    protected void HoldEnvironments()
+    {
+        AddressableManager assets = Manager.GetInstance()!.Addressable;
+        ObstacleStock stock = ObstacleStock.Of(assets);
+        var drain = new SceneObject("Drained Environments");
+        foreach (Enum.Realm realm in System.Enum.GetValues<Enum.Realm>())
+        {
+            for (int index = 0; index < 7; index++)
+            {
+                while (stock.TryTake(Zuvik.Scenery.Environment.GetAddress(realm, index), drain.Transform, out SceneObject stocked))
+                {
+                    assets.Release(stocked);
+                }
+            }
+        }
+
+        SceneObject.Destroy(drain);
+        _environmentGate = new TaskCompletionSource();
+    }
 
     protected void ReleaseEnvironments()
     {

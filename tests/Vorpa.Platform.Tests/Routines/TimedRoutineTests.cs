@@ -112,6 +112,42 @@ public sealed class TimedRoutineTests : HostTest
     }
 
     [Fact]
+    public void Iterators_nested_two_deep_wait_in_turn_and_hand_back_to_their_parents()
+    {
+        TimedRoutine routine = _host.StartRoutine(Outer());
+        Assert.Equal(["outer", "middle", "inner"], _log);
+
+        Host.Step(0.016);
+        Assert.Equal(["outer", "middle", "inner", "inner done", "middle done"], _log);
+
+        Host.Step(0.016);
+        Assert.Equal(["outer", "middle", "inner", "inner done", "middle done", "outer done"], _log);
+        Assert.False(routine.IsRunning);
+
+        IEnumerator Inner()
+        {
+            _log.Add("inner");
+            yield return null;
+            _log.Add("inner done");
+        }
+
+        IEnumerator Middle()
+        {
+            _log.Add("middle");
+            yield return Inner();
+            _log.Add("middle done");
+            yield return null;
+        }
+
+        IEnumerator Outer()
+        {
+            _log.Add("outer");
+            yield return Middle();
+            _log.Add("outer done");
+        }
+    }
+
+    [Fact]
     public void Stopping_and_deactivating_the_host_end_routines_but_disabling_the_component_does_not()
     {
         int ticks = 0;

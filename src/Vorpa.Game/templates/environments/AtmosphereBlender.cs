@@ -53,6 +53,13 @@ public sealed class AtmosphereBlender
 
     public void Remove(RealmAtmosphere atmosphere) => _active.Remove(atmosphere);
 
+    /// <summary>Forgets what it showed: the next step takes the environment ahead at once, with no blend.</summary>
+    public void Restart()
+    {
+        _hasCurrent = false;
+        _elapsed = BLEND_SECONDS;
+    }
+
     /// <summary>Advances the blend and applies it; only the first call of a frame does anything.</summary>
     public void Step(Runtime runtime)
     {

@@ -47,13 +47,22 @@ public static class SlideWiring
 
 /// <summary>
 /// Starts one decoration's slide when the first ball reaches it. The decoration waits at its source
-/// from the moment its environment is shown, so it is seen arriving.
+/// from the moment its environment is shown, so it is seen arriving; an environment shown again from
+/// the stock waits there again and slides once more.
 /// </summary>
-public sealed class SlideTrigger : Component
+public sealed class SlideTrigger : Component, IReusable
 {
     public EnvirontMover? Slide;
 
     private bool _played;
+
+    public bool Played => _played;
+
+    public void ResetForReuse()
+    {
+        _played = false;
+        Slide?.Mover.ResetToSource();
+    }
 
     protected override void OnCreate() => Slide?.Mover.ResetToSource();
 

@@ -7,7 +7,7 @@ namespace Zuvik;
 /// Slides an object between two markers, every frame (environment decorations). The markers are read
 /// each frame, so a moving marker is followed.
 /// </summary>
-public sealed class TransformMover : Component
+public sealed class TransformMover : Component, IReusable
 {
     public SceneObject MovedObject = null!;
 
@@ -25,6 +25,13 @@ public sealed class TransformMover : Component
 
     /// <summary>Where the slide goes, read from the marker every frame.</summary>
     private Vector3 To => _isBackward ? Source.Transform.Position : Target.Transform.Position;
+
+    /// <summary>Stopped, heading for the target as a fresh mover would once set going; where it stands is its user's choice.</summary>
+    public void ResetForReuse()
+    {
+        _isMove = false;
+        _isBackward = false;
+    }
 
     public void ResetToSource()
     {

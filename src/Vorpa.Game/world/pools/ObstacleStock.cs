@@ -4,11 +4,11 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>
-/// Obstacle instances that slots gave back, kept by address for the next build of the same kind, so a
-/// realm cycle moves instances instead of cloning templates. Instances wait on an inactive shelf under
-/// the asset layer's object, where they neither run nor collide, even if a routine elsewhere activates
-/// one. Each stays the asset layer's clone, named after its address, and is given back to it when the
-/// stock goes.
+/// Asset instances the track gave back (obstacles from their slots, environments from their realms), kept
+/// by address for the next build of the same kind, so a realm cycle moves instances instead of cloning
+/// templates. Instances wait on an inactive shelf under the asset layer's object, where they neither run
+/// nor collide, even if a routine elsewhere activates one. Each stays the asset layer's clone, named after
+/// its address, and is given back to it when the stock goes.
 /// </summary>
 public sealed class ObstacleStock : Component
 {

@@ -3,7 +3,7 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>Plays a decoration's slide after a delay; called from triggers on the environment templates.</summary>
-public sealed class EnvirontMover : Component
+public sealed class EnvirontMover : Component, IReusable
 {
     public TransformMover Mover = null!;
 
@@ -14,6 +14,9 @@ public sealed class EnvirontMover : Component
     // slides once per pass, and a routine would allocate each time.
     private double _slideAt = double.NaN;
     private int _playFrame;
+
+    // The delay was 0 on the template and took a frame's length at the first play.
+    private bool _delayIsFrame;
 
     /// <summary>A slide is waiting for its delay to pass.</summary>
     public bool IsWaiting => !double.IsNaN(_slideAt);
@@ -26,12 +29,24 @@ public sealed class EnvirontMover : Component
         if (DelaySeconds == 0f)
         {
             DelaySeconds = Clock.DeltaTime;
+            _delayIsFrame = true;
         }
 
         if (IsActiveAndEnabled)
         {
             _slideAt = Clock.Time + DelaySeconds;
             _playFrame = Clock.FrameCount;
+        }
+    }
+
+    /// <summary>No slide waits, and a delay that took a frame's length is 0 again, as on the template.</summary>
+    public void ResetForReuse()
+    {
+        _slideAt = double.NaN;
+        if (_delayIsFrame)
+        {
+            DelaySeconds = 0f;
+            _delayIsFrame = false;
         }
     }
 

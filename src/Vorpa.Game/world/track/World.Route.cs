@@ -8,18 +8,19 @@ public sealed partial class World
 {
     public const string SPEED_LOG = "Change Speed To {0}";
 
-    // The log line of each speed factor, written once: speed checks come every realm.
-    private readonly Dictionary<float, string> _speedLogs = new();
+    // The log line of each route row, written once: speed checks come every realm. Keyed by the row itself,
+    // so the lookup is code every table of references already compiled.
+    private readonly Dictionary<StaticRouteData, string> _speedLogs = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Applies the current level's speed factor; bound through the game screen to the realms' speed checkers.</summary>
     public void SpeedCheck()
     {
         StaticRouteData row = DataStatic.GetInstance()!.StaticRoute.Get(Level);
         SetSpeed(row.Speed);
-        if (!_speedLogs.TryGetValue(row.Speed, out string? line))
+        if (!_speedLogs.TryGetValue(row, out string? line))
         {
             line = string.Format(CultureInfo.InvariantCulture, SPEED_LOG, row.Speed);
-            _speedLogs.Add(row.Speed, line);
+            _speedLogs.Add(row, line);
         }
 
         Log.Info(line);
@@ -27,17 +28,26 @@ public sealed partial class World
 
     public void SetSpeed(float multiplier) => Mover.Speed = DataStatic.GetInstance()!.InitData.RealmDefaultSpeed * multiplier;
 
+    // The route's working lists, kept from one level to the next rather than made anew at every rise.
+    private readonly List<AreaType> _routeAreas = new();
+    private readonly List<int> _routeEnvironments = new();
+
     /// <summary>Queues the realms of the current level and realm kind.</summary>
-    private void SyncQueue() => EnqueueRoute(DataStatic.GetInstance()!.StaticRoute.Get(Level), RealmType, _realmDataQueue);
+    private void SyncQueue() => EnqueueRoute(DataStatic.GetInstance()!.StaticRoute.Get(Level), RealmType, _realmDataQueue, _routeAreas, _routeEnvironments);
 
     /// <summary>
     /// Queues a level's realms: an empty area, the level's normal and hard areas shuffled, an empty area,
     /// then its bonus areas, two per realm (an odd last area is left out). Ordinary environments come in a
     /// shuffled order that spreads the five of them evenly; the two tunnels close the level.
     /// </summary>
-    internal static void EnqueueRoute(StaticRouteData row, Enum.Realm realmType, Queue<RealmData> queue)
+    internal static void EnqueueRoute(StaticRouteData row, Enum.Realm realmType, Queue<RealmData> queue) =>
+        EnqueueRoute(row, realmType, queue, new List<AreaType>(row.AreaCount), new List<int>(row.AreaCount / 2));
+
+    /// <summary>As above, laying the route out in the given lists, whatever they held before.</summary>
+    internal static void EnqueueRoute(StaticRouteData row, Enum.Realm realmType, Queue<RealmData> queue, List<AreaType> areas, List<int> environments)
     {
-        var areas = new List<AreaType>(row.AreaCount);
+        areas.Clear();
+        environments.Clear();
         for (int i = 0; i < row.Normal; i++)
         {
             areas.Add(AreaType.Normal);
@@ -64,7 +74,6 @@ public sealed partial class World
             throw new InvalidOperationException("The route of level " + row.Index + " yields " + size + " areas; a level needs at least " + (2 * t) + ".");
         }
 
-        var environments = new List<int>(size / 2);
         for (int i = 0; i <= (size / 2) - t - 1; i++)
         {
             environments.Add(t + (i % d));

@@ -1,0 +1,179 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Vorpa.Platform;
+
+/// <summary>
+/// Compiles code before it first runs. The runtime compiles each method at its first call, up to a few
+/// milliseconds for a large one, so code that first runs in the middle of play (the first coin taken, the
+/// first power-up) makes that frame late. Meant for a loading screen, with the types whose code play runs.
+/// </summary>
+public static class CodeWarmUp
+{
+    private const BindingFlags DECLARED = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    /// <summary>
+    /// The engine's code a step runs only now and then, when the balls meet something new: the narrow phase
+    /// of the colliders' shapes, their vector arithmetic, and the exact arithmetic of close calls. The
+    /// world's step, the bodies and the contacts run in every step from the first.
+    /// </summary>
+    private static readonly Type[] _physicsEngine =
+    {
+        typeof(BoxShape), typeof(CapsuleShape), typeof(SphereShape), typeof(TransformedShape), typeof(JVector), typeof(JQuaternion),
+    };
+
+    /// <summary>The engine's own helpers behind the same calls, found by name; one a later engine renames is left out.</summary>
+    private static readonly string[] _physicsEngineHelpers = { "Jitter2.LinearMath.StableMath", "Jitter2.Collision.ExpansionArithmetic" };
+
+    // Compiled code stays for the life of the process, whatever runtime asked for it.
+    private static readonly HashSet<Type> _compiled = new();
+    private static readonly object _gate = new();
+
+    /// <summary>
+    /// Compiles every method and constructor declared by each type, by the types nested in it (routines,
+    /// asynchronous steps, lambdas) and by the types it derives from, each type once per process. Generic
+    /// methods are left out: their code depends on type arguments only a call supplies. Returns how many
+    /// methods it compiled.
+    /// </summary>
+    public static int Compile(IEnumerable<Type> types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        int compiled = 0;
+        foreach (Type type in types)
+        {
+            compiled += Compile(type);
+        }
+
+        return compiled;
+    }
+
+    /// <inheritdoc cref="Compile(IEnumerable{Type})"/>
+    public static int Compile(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        lock (_gate)
+        {
+            return CompileType(type);
+        }
+    }
+
+    /// <summary>
+    /// The types whose code a frame of <paramref name="runtime"/> runs: those of every component on the
+    /// objects of its loaded scenes, inactive ones included, and, once it has physics, the physics world's
+    /// with the engine's code behind contacts.
+    /// </summary>
+    public static HashSet<Type> TypesInPlay(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var components = new List<Component>();
+        runtime.FindComponents(components, includeInactive: true);
+        var types = new HashSet<Type>();
+        for (int i = 0; i < components.Count; i++)
+        {
+            types.Add(components[i].GetType());
+        }
+
+        // What the components hold runs with them: their event lists, the records of a data holder.
+        var ours = new HashSet<Assembly> { typeof(Component).Assembly };
+        foreach (Type type in types)
+        {
+            ours.Add(type.Assembly);
+        }
+
+        var held = new List<Type>();
+        foreach (Type type in types)
+        {
+            for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
+            {
+                foreach (FieldInfo field in t.GetFields(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                {
+                    Type holds = field.FieldType;
+                    if (ours.Contains(holds.Assembly) && !holds.IsArray && !holds.IsInterface && !holds.ContainsGenericParameters)
+                    {
+                        held.Add(holds);
+                    }
+                }
+            }
+        }
+
+        types.UnionWith(held);
+        types.Add(runtime.Audio.GetType());
+        if (runtime.Physics is PhysicsWorld)
+        {
+            types.Add(typeof(PhysicsWorld));
+            types.Add(typeof(ContactFilter));
+            types.UnionWith(_physicsEngine);
+            foreach (string name in _physicsEngineHelpers)
+            {
+                if (typeof(JVector).Assembly.GetType(name) is { } helper)
+                {
+                    types.Add(helper);
+                }
+            }
+        }
+
+        return types;
+    }
+
+    private static int CompileType(Type type)
+    {
+        if (type.ContainsGenericParameters || !_compiled.Add(type))
+        {
+            return 0;
+        }
+
+        // A closed generic type (a pool of realms) names its type arguments; its code is shared between them.
+        RuntimeTypeHandle[]? instantiation = type.IsGenericType ? Array.ConvertAll(type.GetGenericArguments(), t => t.TypeHandle) : null;
+        int compiled = 0;
+        foreach (MethodInfo method in type.GetMethods(DECLARED))
+        {
+            if (CanCompile(method))
+            {
+                Prepare(method.MethodHandle, instantiation);
+                compiled++;
+            }
+        }
+
+        foreach (ConstructorInfo constructor in type.GetConstructors(DECLARED))
+        {
+            if (CanCompile(constructor))
+            {
+                Prepare(constructor.MethodHandle, instantiation);
+                compiled++;
+            }
+        }
+
+        foreach (Type nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            compiled += CompileType(nested);
+        }
+
+        // What a type inherits runs too: the component base's default steps, a collider's enable. The
+        // standard library's own code comes compiled ahead with it.
+        if (type.BaseType is { } baseType && baseType.Assembly != typeof(object).Assembly)
+        {
+            compiled += CompileType(baseType);
+        }
+
+        return compiled;
+    }
+
+    private static void Prepare(RuntimeMethodHandle method, RuntimeTypeHandle[]? instantiation)
+    {
+        if (instantiation != null)
+        {
+            RuntimeHelpers.PrepareMethod(method, instantiation);
+            return;
+        }
+
+        // Asked for its entry point first, a virtual method (an override, an interface's, a routine's
+        // MoveNext) is compiled; without it the runtime leaves one nobody has called yet untouched.
+        _ = method.GetFunctionPointer();
+        RuntimeHelpers.PrepareMethod(method);
+    }
+
+    // Abstract methods and those the runtime implements itself have no body to compile.
+    private static bool CanCompile(MethodBase method) => !method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() != null;
+}
