@@ -31,7 +31,9 @@ public sealed class SceneManagerTests : GameTest
         for (int i = 0; i < 600 && !called; i++)
         {
             Host.RunFrames(1);
-            overlaySeen |= _manager.FrontLoading!.ActiveSelf;
+
+            // Until the game scene takes over: its screen then shows the same overlay over its own start-up.
+            overlaySeen |= Runtime.Scenes.ActiveScene.Name != "Game" && _manager.FrontLoading!.ActiveSelf;
             op ??= Runtime.Scenes.PendingLoads.FirstOrDefault();
             if (op != null && op.Progress >= 0.9f && reachedNinety < 0)
             {
@@ -43,7 +45,6 @@ public sealed class SceneManagerTests : GameTest
         Assert.Equal("Game", Runtime.Scenes.ActiveScene.Name);
         Assert.Equal(Enum.Scene.Game, _manager.Scene.CurrentScene);
         Assert.Equal(showLoading, overlaySeen);
-        Assert.False(_manager.FrontLoading!.ActiveSelf);
         double waited = Runtime.Clock.Time - reachedNinety;
         if (showLoading)
         {
@@ -54,6 +55,10 @@ public sealed class SceneManagerTests : GameTest
             // Activated in the first frame the scene manager sees 0.9, done by the next.
             Assert.InRange(waited, 0.0, 2.5 / 60.0);
         }
+
+        // Once the game screen has started, no overlay is left over the menu.
+        Assert.True(Host.RunUntil(() => ScreenBase.GetInstance() is { IsInitialize: true }, 600), "the game screen never started");
+        Assert.False(_manager.FrontLoading!.ActiveSelf);
     }
 
     [Fact]
