@@ -54,6 +54,12 @@ public abstract class GameTest : IDisposable
 
     public virtual void Dispose()
     {
+        // A screen registers itself in a static: it must not outlive this test's runtime.
+        if (ScreenBase.GetInstance() is { } screen)
+        {
+            SceneObject.Destroy(screen.SceneObject);
+        }
+
         Host.Dispose();
         Singleton.ResetAll();
         Log.SetSinks(new ConsoleLogSink());
