@@ -35,7 +35,7 @@ public static class CodeWarmUp
     /// Compiles every method and constructor declared by each type, by the types nested in it (routines,
     /// asynchronous steps, lambdas) and by the types it derives from, each type once per process. Generic
     /// methods are left out: their code depends on type arguments only a call supplies. Returns how many
-    /// methods it compiled.
+    /// methods it went through, those compiled before by a call included.
     /// </summary>
     public static int Compile(IEnumerable<Type> types)
     {
@@ -61,8 +61,9 @@ public static class CodeWarmUp
 
     /// <summary>
     /// The types whose code a frame of <paramref name="runtime"/> runs: those of every component on the
-    /// objects of its loaded scenes, inactive ones included, and, once it has physics, the physics world's
-    /// with the engine's code behind contacts.
+    /// objects of its loaded scenes, inactive ones included, the types of those components' fields that come
+    /// from the same assemblies, the audio output's, and, once it has physics, the physics world's with the
+    /// engine's code behind contacts.
     /// </summary>
     public static HashSet<Type> TypesInPlay(Runtime runtime)
     {

@@ -87,6 +87,49 @@ public sealed class RouteTests
     }
 
     [Fact]
+    public void Lists_reused_from_an_earlier_level_lay_out_the_same_route_as_new_ones()
+    {
+        var row = new StaticRouteData(5, 5, 3, 2, 2, 1.25f);
+        var areas = new List<AreaType> { AreaType.Bonus, AreaType.Hard, AreaType.Hard };
+        var environments = new List<int> { 6, 6, 0 };
+        var reused = new Queue<RealmData>();
+        var fresh = new Queue<RealmData>();
+
+        SharedRandom.Seed(4);
+        Zuvik.World.EnqueueRoute(row, Enum.Realm.RedVolcano, reused, areas, environments);
+        SharedRandom.Seed(4);
+        Zuvik.World.EnqueueRoute(row, Enum.Realm.RedVolcano, fresh);
+
+        Assert.Equal(fresh.Select(r => r.ToString()), reused.Select(r => r.ToString()));
+    }
+
+    [Theory]
+    [InlineData(4, 0, 2)] // the shipped level 1: two ordinary realms
+    [InlineData(3, 11, 2)] // the shipped level 10: seven, so two of the five come back
+    [InlineData(12, 12, 2)] // thirteen ordinary realms: more repeats than the track is long
+    public void The_stock_holds_of_each_environment_as_many_as_any_stretch_of_the_track_shows(int normal, int hard, int bonus)
+    {
+        var row = new StaticRouteData(1, normal, hard, 2, bonus, 1f);
+        const int track = 3;
+        int[] most = Zuvik.World.MostPerEnvironment(new[] { row }, track);
+
+        for (int seed = 0; seed < 40; seed++)
+        {
+            SharedRandom.Seed(seed);
+            List<RealmData> route = Route(normal, hard, bonus);
+            for (int start = 0; start + track <= route.Count; start++)
+            {
+                foreach (IGrouping<int, RealmData> shown in route.Skip(start).Take(track).GroupBy(r => r.EnvironmentIndex))
+                {
+                    Assert.True(shown.Count() <= most[shown.Key], "environment " + shown.Key + " shown " + shown.Count() + " times at once, stocked " + most[shown.Key]);
+                }
+            }
+        }
+
+        Assert.All(most, m => Assert.InRange(m, 0, track));
+    }
+
+    [Fact]
     public void A_row_of_fewer_than_four_areas_fails()
     {
         Assert.Throws<InvalidOperationException>(() => Route(0, 0, 1));

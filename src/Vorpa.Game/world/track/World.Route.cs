@@ -12,6 +12,10 @@ public sealed partial class World
     // so the lookup is code every table of references already compiled.
     private readonly Dictionary<StaticRouteData, string> _speedLogs = new(ReferenceEqualityComparer.Instance);
 
+    // The route's working lists, kept from one level to the next rather than made anew at every rise.
+    private readonly List<AreaType> _routeAreas = new();
+    private readonly List<int> _routeEnvironments = new();
+
     /// <summary>Applies the current level's speed factor; bound through the game screen to the realms' speed checkers.</summary>
     public void SpeedCheck()
     {
@@ -27,10 +31,6 @@ public sealed partial class World
     }
 
     public void SetSpeed(float multiplier) => Mover.Speed = DataStatic.GetInstance()!.InitData.RealmDefaultSpeed * multiplier;
-
-    // The route's working lists, kept from one level to the next rather than made anew at every rise.
-    private readonly List<AreaType> _routeAreas = new();
-    private readonly List<int> _routeEnvironments = new();
 
     /// <summary>Queues the realms of the current level and realm kind.</summary>
     private void SyncQueue() => EnqueueRoute(DataStatic.GetInstance()!.StaticRoute.Get(Level), RealmType, _realmDataQueue, _routeAreas, _routeEnvironments);

@@ -17,7 +17,7 @@ public sealed partial class World
         await FillObstacles(stock, data.StaticArea.dataArray);
         await FillEnvironments(stock, data.StaticRoute.dataArray);
         await WarmUpCycles();
-        await WarmUpCode();
+        WarmUpCode();
     }
 
     /// <summary>

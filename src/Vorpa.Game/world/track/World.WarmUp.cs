@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Vorpa.Platform;
 
 namespace Zuvik;
@@ -12,16 +11,15 @@ public sealed partial class World
     // Any seed does: the warm-up's track is laid out again before anyone sees it.
     private const int WARM_UP_SEED = 1;
 
-    /// <summary>How long the code warm-up runs before it lets a frame through.</summary>
-    private static readonly TimeSpan WARM_UP_SLICE = TimeSpan.FromMilliseconds(50);
-
     /// <summary>
-    /// Runs a realm cycle's code once before play, each step followed by a frame: a new game's track, cycles
-    /// through the realm's own trigger path up to the first level rise, and a shift back to the origin. Code
-    /// a cycle runs for the first time is compiled then, and that frame took 15 to 20 ms in the first game.
-    /// The track is left for <see cref="DefaultRealm"/>, the game screen's next step, to lay out afresh, as if
-    /// there had been no warm-up: its random draws come from a generator of its own, it counts no cycle,
-    /// shows no level banner and leaves the view's atmosphere to be taken at once.
+    /// Runs a realm cycle's code once before play: a new game's track, cycles through the realm's own trigger
+    /// path up to the first level rise, and a shift back to the origin. Code a cycle runs for the first time
+    /// is compiled then, and that frame took 15 to 20 ms in the first game. It waits for no frame of its own:
+    /// with the stock filled, it all happens within the frame the game screen starts in, and no frame shows
+    /// the warm-up's track. <see cref="DefaultRealm"/>, the screen's next step, lays the track out afresh as
+    /// if there had been no warm-up: the warm-up's random
+    /// draws come from a generator of its own, it counts no cycle, shows no level banner and leaves the
+    /// view's atmosphere to be taken at once.
     /// </summary>
     private async Task WarmUpCycles()
     {
@@ -32,19 +30,16 @@ public sealed partial class World
         try
         {
             await DefaultRealm();
-            await NextFrame();
             int level = Level;
             for (int i = 0; i < WARM_UP_CYCLE_LIMIT && Level == level && !BannerDueNextCycle(); i++)
             {
                 await CycleAsTheTriggerDoes();
-                await NextFrame();
             }
 
             // The mover goes back where it stood, so the balls keep the start road under them.
             System.Numerics.Vector3 mover = Mover.Transform.Position;
             MoveRealmToOrigin();
             Mover.Transform.Position = mover;
-            await NextFrame();
         }
         finally
         {
@@ -57,11 +52,11 @@ public sealed partial class World
 
     /// <summary>
     /// Compiles the code of every component in the scenes (the stocked obstacles and environments, the balls,
-    /// the screen) and of what they hold, so the first coin, power-up or slide of a game runs code already
-    /// compiled; the cycles above also ran generic code only a call compiles. It takes a good part of a
-    /// second, in slices of a few frames' length, so the loading screen stays alive.
+    /// the screen) and of what they hold, so the first coin, power-up or slide of a game, and the physics
+    /// step after a cycle, run code already compiled; the cycles above also ran generic code only a call
+    /// compiles. About half a second, once per process.
     /// </summary>
-    private async Task WarmUpCode()
+    private static void WarmUpCode()
     {
         // Generic code over a value type compiles only at its first call: the achievement count a coin bumps.
         _ = DataSelf.GetInstance()?.Achievement?.AchievementDictionary.ContainsKey(AchievementType.ZuvikCoin);
@@ -69,16 +64,7 @@ public sealed partial class World
         HashSet<Type> types = CodeWarmUp.TypesInPlay(Runtime.Current);
         types.Add(typeof(AtmosphereBlender));
         types.Add(typeof(AtmosphereValues));
-        long slice = Stopwatch.GetTimestamp();
-        foreach (Type type in types)
-        {
-            CodeWarmUp.Compile(type);
-            if (Stopwatch.GetElapsedTime(slice) >= WARM_UP_SLICE)
-            {
-                await NextFrame();
-                slice = Stopwatch.GetTimestamp();
-            }
-        }
+        CodeWarmUp.Compile(types);
     }
 
     /// <summary>What the realm's cycle trigger runs, when this is the game screen's world.</summary>
@@ -95,6 +81,4 @@ public sealed partial class World
 
     /// <summary>A pending level banner would show at the end of the next cycle.</summary>
     private static bool BannerDueNextCycle() => GameScreen.Current?.LevelTextInfo?.Pending is { Count: 1 };
-
-    private Task NextFrame() => IsActiveAndEnabled ? Runtime.Current.DelayAsync(0f, this) : Task.CompletedTask;
 }
