@@ -15,33 +15,14 @@ public class WorldBenchmarks
     private HeadlessHost _host = null!;
     private PhysicsWorld _physics = null!;
     private World _world = null!;
-    private string _data = null!;
+    private GameSceneRun _run = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        Singleton.ResetAll();
-        SharedRandom.Seed(5);
-        _host = new HeadlessHost();
-        _data = Directory.CreateTempSubdirectory("vorpa-bench-").FullName;
-        var options = new GameOptions
-        {
-            AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
-            DataDirectory = _data,
-            Headless = true,
-        };
-        _host.Runtime.Store = PreferencesStore.OpenIn(_data);
-        GameFonts.AssetsDirectory = options.AssetsDirectory;
-        GameAssets.Register(_host.Runtime.Assets, options);
-        GameSceneBuilder.Build(_host.Runtime.Scenes.ActiveScene, options);
-        GameScreen screen = GameScreen.Current!;
-        if (!_host.RunUntil(() => screen.IsInitialize, 600))
-        {
-            throw new InvalidOperationException("The game screen did not start: " + _host.Runtime.FirstException);
-        }
-
-        _world = screen.World;
+        _run = new GameSceneRun(5);
+        _host = _run.Host;
+        _world = _run.World;
         _physics = PhysicsWorld.For(_host.Runtime);
 
         // Past the first contacts and list growth.
@@ -59,9 +40,7 @@ public class WorldBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Dispose();
-        Singleton.ResetAll();
-        Directory.Delete(_data, true);
+        _run.Dispose();
     }
 
     [Benchmark]

@@ -17,34 +17,15 @@ public class RealmCycleBenchmarks
 {
     private HeadlessHost _host = null!;
     private World _world = null!;
-    private string _data = null!;
+    private GameSceneRun _run = null!;
     private int _areaBuilds;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        Singleton.ResetAll();
-        SharedRandom.Seed(11);
-        _host = new HeadlessHost();
-        _data = Directory.CreateTempSubdirectory("vorpa-bench-").FullName;
-        var options = new GameOptions
-        {
-            AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
-            DataDirectory = _data,
-            Headless = true,
-        };
-        _host.Runtime.Store = PreferencesStore.OpenIn(_data);
-        GameFonts.AssetsDirectory = options.AssetsDirectory;
-        GameAssets.Register(_host.Runtime.Assets, options);
-        GameSceneBuilder.Build(_host.Runtime.Scenes.ActiveScene, options);
-        GameScreen screen = GameScreen.Current!;
-        if (!_host.RunUntil(() => screen.IsInitialize, 600))
-        {
-            throw new InvalidOperationException("The game screen did not start: " + _host.Runtime.FirstException);
-        }
-
-        _world = screen.World;
+        _run = new GameSceneRun(11);
+        _host = _run.Host;
+        _world = _run.World;
 
         // Through every realm kind once, as a few minutes of play would.
         for (int i = 0; i < 40; i++)
@@ -56,9 +37,7 @@ public class RealmCycleBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Dispose();
-        Singleton.ResetAll();
-        Directory.Delete(_data, true);
+        _run.Dispose();
     }
 
     [Benchmark]
