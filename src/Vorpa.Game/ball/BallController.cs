@@ -115,10 +115,13 @@ public sealed partial class BallController : Component
         _current = clone.GetComponent<BallModel>();
     }
 
-    /// <summary>Jumps when standing on ground; otherwise nothing (airborne, above the rest height, not yet landed).</summary>
+    /// <summary>
+    /// Jumps when standing on ground; otherwise nothing (airborne, above the rest height, not yet landed),
+    /// nor for a ball off the track (while a game starts, the controls card shows).
+    /// </summary>
     public void Jump()
     {
-        if (!_isInGround || Transform.LocalPosition.Y > 0f || Body == null)
+        if (!_isInGround || Transform.LocalPosition.Y > 0f || Body == null || !SceneObject.ActiveInHierarchy)
         {
             return;
         }
