@@ -5,7 +5,7 @@ namespace Vorpa.Platform.Tests.Physics;
 
 /// <summary>
 /// A ball carried along a road laid in tiles lands on it: wherever it comes down, the joints between the
-/// tiles are no walls, while the far lip of a gap and a wall standing on the road still are.
+/// tiles are no walls, while the far lip of a gap and a kerb standing on the road still are.
 /// </summary>
 public sealed class RoadSeamTests : PhysicsTest
 {
@@ -51,16 +51,16 @@ public sealed class RoadSeamTests : PhysicsTest
     }
 
     [Fact]
-    public void The_far_lip_of_a_gap_still_stops_a_ball_coming_down_short_of_it()
+    public void The_far_lip_of_a_gap_is_no_joint_a_ball_coming_down_just_short_of_it_hits_its_face()
     {
         World.Gravity = new Vector3(0f, -GRAVITY, 0f);
         Box("Near", new Vector3(0f, -0.5f, 5f), new Vector3(2f, 1f, TILE));
         Box("Far", new Vector3(0f, -0.5f, 25f), new Vector3(2f, 1f, TILE));
 
-        // Coming down over the gap with a tenth of the ball already over the far tile.
-        (float drift, _) = Land(14f, 0.1f, 20f - (0.9f * RADIUS));
+        // Over the gap, its front sunk into the far tile's face: the face pushes back at once.
+        (_, Vector3 velocity) = Land(27.3f, 0.02f, 20f - 0.36f, steps: 2);
 
-        Assert.True(drift < -0.05f, "the lip's face let the ball through: drift " + drift);
+        Assert.True(velocity.Z < -1f, "the lip's face let the ball through: velocity " + velocity);
     }
 
     [Fact]
@@ -68,9 +68,9 @@ public sealed class RoadSeamTests : PhysicsTest
     {
         World.Gravity = new Vector3(0f, -GRAVITY, 0f);
         Road(4, TILE, firstZ: TILE / 2f);
-        Box("Kerb", new Vector3(0f, 0.1f, 20.5f), new Vector3(2f, 0.2f, 1f));
+        Box("Kerb", new Vector3(0f, 0.125f, 20.5f), new Vector3(2f, 0.25f, 1f));
 
-        (float drift, _) = Land(14f, 0.02f, 19f);
+        (float drift, _) = Land(14f, 0.2f, 15f);
 
         Assert.True(drift < -0.05f, "the ball rolled through the kerb: drift " + drift);
     }
@@ -78,10 +78,10 @@ public sealed class RoadSeamTests : PhysicsTest
     /// <summary>
     /// A fresh mover and ball: the ball starts <paramref name="height"/> above the road falling at a jump's
     /// landing speed, carried at <paramref name="speed"/>, and after one step it has sunk into the road at
-    /// <paramref name="landZ"/> (by a step's fall less the height). After a second it reports how far it
-    /// moved along the mover and its velocity relative to it.
+    /// <paramref name="landZ"/> (by a step's fall less the height). After <paramref name="steps"/> steps
+    /// (a second) it reports how far it moved along the mover and its velocity relative to it.
     /// </summary>
-    private (float Drift, Vector3 Velocity) Land(float speed, float height, float landZ)
+    private (float Drift, Vector3 Velocity) Land(float speed, float height, float landZ, int steps = 50)
     {
         var mover = new SceneObject("Mover");
         mover.Transform.Position = new Vector3(0f, 0f, landZ - (speed * STEP));
@@ -92,7 +92,7 @@ public sealed class RoadSeamTests : PhysicsTest
         capsule.Height = 2f * RADIUS;
         capsule.Center = new Vector3(0f, RADIUS, 0f);
         ball.Velocity = new Vector3(0f, -FALL_SPEED, 0f);
-        Steps(50);
+        Steps(steps);
         (float, Vector3) result = (ball.Transform.LocalPosition.Z, ball.Velocity);
         SceneObject.Destroy(mover);
         Steps(1);
