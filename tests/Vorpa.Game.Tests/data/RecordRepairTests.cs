@@ -75,6 +75,46 @@ public sealed class RecordRepairTests : GameTest
         Assert.Equal(warnings, Logs.Lines.Count);
     }
 
+    // Texts no writer of ours makes: the loader hands back a record the game can use, or none, and never throws.
+    [Theory]
+    [InlineData("User", "{\"BallDictionary\":{\"Common\":{\"Type\":0,\"IsPurchased\":true},\"0\":{\"Type\":0,\"IsPurchased\":false}}}")]
+    [InlineData("User", "{\"BallDictionary\":{\"Neon\":{\"Type\":10,\"IsPurchased\":true}},\"CurrentBall\":\"Neon\"}")]
+    [InlineData("User", "{\"ZuvikCoin\":1,\"ZuvikCoin\":-2}")]
+    [InlineData("User", "{\"BallDictionary\":{\"Lava\":[true]},\"HighScore\":{\"a\":1}}")]
+    [InlineData("User", "{\"UserId\":{\"nested\":[1,[2,[3]]]},\"TutorialStatus\":true}")]
+    [InlineData("User", "{}")]
+    [InlineData("User", "{\"ZuvikCoin\":5} trailing")]
+    [InlineData("Device", "{\"Volume\":\"NaN\",\"LastTimeCrossPromotionPopupShown\":\"yesterday\",\"IsConsentData\":\"maybe\"}")]
+    [InlineData("Achievement", "{\"AchievementDictionary\":{\"Revive\":\"x\",\"Jump\":4},\"CompletedAchievement\":[\"Revive\",\"Nope\",{}],\"BallVariant\":7}")]
+    public void Odd_texts_load_as_a_usable_record_or_none(string key, string json)
+    {
+        Runtime.Store!.SetString(key, Encryption.Encrypt(json));
+
+        object? record = Load(RecordType(key));
+
+        switch (record)
+        {
+            case UserData user:
+                Assert.Equal(10, user.BallDictionary.Count);
+                Assert.True(user.BallDictionary[BallType.Common].IsPurchased);
+                Assert.True(user.BallDictionary[user.CurrentBall].IsPurchased);
+                Assert.True(user.ZuvikCoin >= 0 && user.HighScore >= 0);
+                Assert.NotNull(user.UserId);
+                break;
+            case DeviceData device:
+                Assert.InRange(device.Volume, 0f, 1f);
+                break;
+            case AchievementData achievement:
+                Assert.Equal(5, achievement.AchievementDictionary.Count);
+                Assert.All(achievement.CompletedAchievement, t => Assert.True(System.Enum.IsDefined(t)));
+                Assert.NotNull(achievement.BallVariant);
+                break;
+            default:
+                Assert.False(Runtime.Store.HasKey(key));
+                break;
+        }
+    }
+
     [Fact]
     public void Sound_records_load_unchanged_and_nothing_is_written()
     {
