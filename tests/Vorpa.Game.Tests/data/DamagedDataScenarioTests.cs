@@ -8,7 +8,6 @@ namespace Vorpa.Game.Tests.Data;
 /// <summary>Whole games from data folders that are damaged or cannot be written.</summary>
 public sealed class DamagedDataScenarioTests : TrackTest
 {
-    private const string NOTICE_TITLE = "Progress not saved";
 
     [Fact]
     public void A_profile_wearing_no_such_ball_with_no_achievement_map_reaches_the_menu_and_plays()
@@ -47,7 +46,7 @@ public sealed class DamagedDataScenarioTests : TrackTest
         bool shown = false;
         bool Watch(Func<bool> until)
         {
-            bool now = PopupBase.PopupStack.Count > 0 && PopupBase.PopupStack.Peek() is PopupInfo { ShownTitle: NOTICE_TITLE };
+            bool now = NoticeShown();
             if (now && !shown)
             {
                 notices++;
@@ -61,6 +60,7 @@ public sealed class DamagedDataScenarioTests : TrackTest
         // The autopilot reads the message, presses OK and plays; then the balls run into a hole.
         Assert.True(Host.RunUntil(() => Watch(() => Screen.Coins >= 3), 30 * 120), "no coins taken in two minutes");
         Assert.Equal(1, notices);
+        Assert.Equal("Progress not saved", GameText.Translate("PopupTitle/SaveFailed"));
         FindAutopilot().Enabled = false;
         Assert.True(Host.RunUntil(() => Watch(() => Screen.Deaths == 1), 30 * 120), "the balls never died");
         int coins = Screen.Coins;
@@ -80,6 +80,33 @@ public sealed class DamagedDataScenarioTests : TrackTest
         Assert.Equal(coins, user.ZuvikCoin);
         Assert.Equal(Screen.Score, user.HighScore);
     }
+
+    [Fact]
+    public void A_save_that_fails_during_a_run_is_told_at_the_results_not_over_the_track()
+    {
+        StoredRecords.Fill(Runtime.Store!);
+        var store = new FailingStore(PreferencesStore.OpenIn(Options.DataDirectory));
+        Runtime.Store = store;
+        LoadPopups();
+        SharedRandom.Seed(5);
+        Options.Autoplay = true;
+        Host.FrameSeconds = 1.0 / 30.0;
+        StartGameScene();
+        Assert.True(Host.RunUntil(() => Screen.Phase == GamePhase.Playing, 30 * 20), "the autopilot did not start a game");
+
+        store.Failing = true;
+        Manager.GetInstance()!.PlayerPref.SaveTable<DeviceData>(true);
+        FindAutopilot().Enabled = false;
+        Assert.True(Host.RunUntil(() => NoticeShown() || Screen.Phase == GamePhase.GameOver, 30 * 120), "the balls never died");
+        Assert.False(NoticeShown(), "the message opened over the track");
+
+        Assert.True(Host.RunUntil(NoticeShown, 30 * 10), "the message never came");
+        Assert.Equal(GamePhase.GameOver, Screen.Phase);
+    }
+
+    /// <summary>The message is on top, in the player's language (the stored device settings are French).</summary>
+    private static bool NoticeShown() =>
+        PopupBase.PopupStack.Count > 0 && PopupBase.PopupStack.Peek() is PopupInfo info && info.ShownTitle == GameText.Translate("PopupTitle/SaveFailed");
 
     private Autopilot FindAutopilot()
     {

@@ -123,7 +123,7 @@ public sealed class RecordRepairTests : GameTest
             ("User", StoredRecords.Json("User")),
             ("User", JsonConvert.SerializeObject(new UserData("new@example.org"))),
             ("Device", StoredRecords.Json("Device")),
-            ("Device", JsonConvert.SerializeObject(new DeviceData { Volume = 0f, IsConsentData = true })),
+            ("Device", JsonConvert.SerializeObject(new DeviceData { Volume = 0f, IsConsentData = true, LastTimeCrossPromotionPopupShown = new DateTime(2024, 3, 5, 10, 20, 30, DateTimeKind.Utc) })),
             ("Achievement", StoredRecords.Json("Achievement")),
             ("Achievement", JsonConvert.SerializeObject(new AchievementData())),
         };
