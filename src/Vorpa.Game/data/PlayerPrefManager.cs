@@ -43,7 +43,14 @@ public sealed partial class PlayerPrefManager : Component
         T? record;
         try
         {
-            record = Read<T>(Encryption.Decrypt(stored), fixes);
+            string json = Encryption.Decrypt(stored);
+            if (string.IsNullOrWhiteSpace(json))
+            {
+                SetAside(key, stored, "it decrypts to empty text");
+                return null;
+            }
+
+            record = Read<T>(json, fixes);
         }
         catch (Exception e) when (e is FormatException or JsonException or Org.BouncyCastle.Crypto.CryptoException)
         {
