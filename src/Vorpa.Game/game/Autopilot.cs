@@ -77,7 +77,7 @@ public sealed class Autopilot : Component
         }
     }
 
-    /// <summary>Play on the menu, the tutorial card's button, then revive once and restart from the results.</summary>
+    /// <summary>Play on the menu, the tutorial card's button, then revive once and restart from the results; OK on a message.</summary>
     private void PressButtons(GameScreen screen)
     {
         GamePhase phase = screen.Phase;
@@ -96,7 +96,12 @@ public sealed class Autopilot : Component
 
         _waited = 0f;
         PopupGameover popup = screen.PopupGameover;
-        if (phase == GamePhase.MainMenu)
+        if (PopupBase.PopupStack.Count > 0 && PopupBase.PopupStack.Peek() is PopupInfo message)
+        {
+            // A message over the screen (progress not saved...): read, then OK.
+            message.CloseButton?.OnClick.Invoke();
+        }
+        else if (phase == GamePhase.MainMenu)
         {
             screen.ButtonPlay.Play();
         }

@@ -4,8 +4,9 @@ namespace Zuvik;
 
 /// <summary>
 /// SEAM of the sign-in sequence until the games service and the server exist: the local profile is
-/// loaded, or created for a new player, the game clock starts from the device's clock, today's
-/// achievements are checked, and the player's volume is applied.
+/// loaded (each missing or unreadable record made fresh on its own), or created for a new player, the
+/// game clock starts from the device's clock, today's achievements are checked, and the player's
+/// volume is applied.
 /// </summary>
 public static class LocalSignIn
 {
@@ -13,9 +14,17 @@ public static class LocalSignIn
     {
         DataSelf data = DataSelf.GetInstance() ?? throw new InvalidOperationException("The player data is not available.");
         data.LoadDataFromDevice();
-        if (data.User == null || data.Device == null)
+        if (data.IsNothingStored)
         {
-            data.CreateUser(data.User?.UserId ?? account);
+            data.CreateUser(account);
+        }
+        else
+        {
+            data.CreateMissingRecords(account);
+            if (string.IsNullOrEmpty(data.User!.UserId))
+            {
+                data.User.UserId = account;
+            }
         }
 
         data.CreateTime(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());

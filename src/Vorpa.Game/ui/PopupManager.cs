@@ -25,6 +25,9 @@ public sealed class PopupManager : Component
     /// <summary>The popup canvas, child of this object; none until loaded.</summary>
     public SceneObject? Canvas => _canvas;
 
+    /// <summary>Every popup has been made.</summary>
+    public bool IsLoaded => _consent != null;
+
     public PopupInfo Info => Loaded(_info).SetDefault();
 
     public PopupSelection Selection => Loaded(_selection).SetDefault();

@@ -31,6 +31,8 @@ public sealed class PreferencesStore : IPreferencesStore
 
     public bool HasPendingWrites => _dirty;
 
+    public string Location => FilePath;
+
     /// <summary>Opens the store file of a data directory (see <see cref="DataDirectory"/>).</summary>
     public static PreferencesStore OpenIn(string directory)
     {

@@ -47,11 +47,26 @@ public sealed class DataSelfTests : GameTest
         Assert.NotNull(_data.Device);
     }
 
-    [Theory]
-    [InlineData("not base64 at all!")]
-    [InlineData("QUJD")] // too short for salt and vector
-    public void An_unreadable_entry_is_kept_aside_and_treated_as_absent(string damaged)
+    public static TheoryData<string> UnreadableEntries()
     {
+        var kinds = new TheoryData<string>();
+        foreach (string kind in StoredRecords.EntryDamage)
+        {
+            if (kind != "absent")
+            {
+                kinds.Add(kind);
+            }
+        }
+
+        return kinds;
+    }
+
+    // Text that decrypts to nothing ("null", empty) is as unreadable as text that does not decrypt.
+    [Theory]
+    [MemberData(nameof(UnreadableEntries))]
+    public void An_unreadable_entry_is_kept_aside_and_treated_as_absent(string kind)
+    {
+        string damaged = StoredRecords.Damaged(kind, "User")!;
         Runtime.Store!.SetString("User", damaged);
         Runtime.Store.Flush();
 
@@ -65,6 +80,23 @@ public sealed class DataSelfTests : GameTest
         string backupKey = warning.Message.Split('"')[3];
         Assert.StartsWith("User" + PlayerPrefManager.UNREADABLE_SUFFIX, backupKey);
         Assert.Equal(damaged, reopened.GetString(backupKey));
+    }
+
+    [Fact]
+    public void Unreadable_loads_in_the_same_second_keep_every_backup()
+    {
+        string[] damaged = ["first damage", Encryption.Encrypt("null"), "third damage"];
+        foreach (string text in damaged)
+        {
+            Runtime.Store!.SetString("User", text);
+            Assert.Null(_prefs.LoadTable<UserData>());
+        }
+
+        var reopened = PreferencesStore.OpenIn(Options.DataDirectory);
+        string[] backups = Logs.Lines.Where(l => l.Level == LogLevel.Warning && l.Message.StartsWith("Stored entry \"User\" could not be read", StringComparison.Ordinal))
+            .Select(l => l.Message.Split('"')[3]).ToArray();
+        Assert.Equal(3, backups.Distinct().Count());
+        Assert.Equal(damaged, backups.Select(reopened.GetString));
     }
 
     [Fact]
