@@ -75,6 +75,10 @@ public sealed class SplashScreenTests : GameTest
         Assert.False(Splash.IsDone);
         Assert.True(Splash.ErrorText!.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, Logs.Count(LogLevel.Error, "Operation Failed. Key: LoadingFront"));
+
+        // Without its overlay the splash says it itself, and a headless run ends on it.
+        Assert.StartsWith("Vorpa could not start\nAn unexpected error stopped the start-up: ", Splash.ErrorText.Text);
+        Assert.Contains("LoadingFront", StartupFailure.Current!.Reason);
     }
 
     private sealed class FailingDependencies : IAnalyticsDependencies
