@@ -118,7 +118,12 @@ public static class Program
         finally
         {
             runtime.NotifyQuit();
-            WriteReport(line, runtime, stats, fatal);
+
+            // Like a bad command line, a folder to fix ends the run before it began: no report.
+            if (status != EXIT_USAGE)
+            {
+                WriteReport(line, runtime, stats, fatal);
+            }
             runtime.Release();
         }
 
@@ -169,7 +174,10 @@ public static class Program
             finally
             {
                 runtime.NotifyQuit();
-                WriteReport(line, runtime, stats, fatal);
+                if (status != EXIT_USAGE)
+                {
+                    WriteReport(line, runtime, stats, fatal);
+                }
             }
 
             if (line.Screenshot != null && screenshotSaved)
