@@ -38,7 +38,7 @@ public sealed class ProgramLog : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                problem = "No log file: " + path + " cannot be written (" + LogLine.FirstLine(e.Message) + ").";
+                problem = "No log file: " + path + (Directory.Exists(path) ? " is a folder." : " cannot be written (" + LogLine.FirstLine(e.Message) + ").");
             }
         }
 

@@ -121,6 +121,18 @@ public sealed class DesktopStartupTests : IDisposable
         Assert.DoesNotContain("4821937", log, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_log_file_that_cannot_be_written_is_one_warning_and_the_run_goes_on()
+    {
+        Directory.CreateDirectory(LogPath);
+
+        DesktopProcess.Result result = DesktopProcess.Run("--headless", "--frames", "30", "--data-dir", Data);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("[warn] No log file: " + LogPath + " is a folder." + Environment.NewLine, result.Output);
+        Assert.True(Directory.Exists(LogPath));
+    }
+
     public static TheoryData<string?, string?, string> NoDisplays => new()
     {
         { null, null, "No display found: DISPLAY is not set." },
