@@ -124,6 +124,7 @@ public static class Program
             {
                 WriteReport(line, runtime, stats, fatal);
             }
+
             runtime.Release();
         }
 

@@ -55,6 +55,10 @@ public sealed class StartupFailure
             manager.StartupFailure = failure;
             Log.Error(failure.Line + Environment.NewLine + error);
         }
+        else
+        {
+            Log.Error("After the failed start-up: " + failure.Reason + Environment.NewLine + error);
+        }
 
         return LoadingOverlay.ShowFailure(manager?.StartupFailure ?? failure);
     }

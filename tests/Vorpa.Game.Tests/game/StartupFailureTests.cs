@@ -122,6 +122,8 @@ public sealed class StartupFailureTests : Vorpa.Game.Tests.World.TrackTest
 
         Assert.Equal(first, StartupFailure.Current!.Reason);
         Assert.StartsWith("A game data file is damaged", Panel.BodyText!.Text);
+        Assert.Equal(1, Logs.Count(LogLevel.Error, StartupFailure.LOG_PREFIX));
+        Assert.Equal(1, Logs.Count(LogLevel.Error, "After the failed start-up: InvalidOperationException: A later fault."));
     }
 
     [Fact]
