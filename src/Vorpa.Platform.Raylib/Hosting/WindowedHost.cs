@@ -24,14 +24,18 @@ public sealed class WindowedHost : IDisposable
     public WindowedHost(int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, string title = TITLE)
     {
         // Asked before the graphics library starts: without a display it would crash the process.
-        if (DisplayCheck.FindProblem() is string problem)
+        using (DisplayProbe probe = DisplayProbe.Open())
         {
-            throw new NoDisplayException(problem);
+            if (probe.Problem != null)
+            {
+                throw new NoDisplayException(probe.Problem);
+            }
+
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            RL.InitWindow(width, height, title);
         }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
         {
             throw new NoDisplayException("Could not open a window on the display " + Environment.GetEnvironmentVariable("DISPLAY") + ".");
