@@ -143,7 +143,7 @@ internal sealed class Database : IAsyncDisposable
                 await _writer.DisposeAsync();
             }
 
-            SqliteConnection.ClearAllPools();
+            SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
         }
 
         _writeGate?.Dispose();
