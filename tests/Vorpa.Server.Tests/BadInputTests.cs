@@ -164,6 +164,11 @@ public class BadInputTests
             Assert.Equal(Error.Type.TokenExpired, (await server.Client.PostAsync(RequestType.UTILITY_GET_TIME, null, null, null)).Code);
             Assert.Equal(Error.Type.NoError, (await server.Client.PostAsync(RequestType.UTILITY_GET_TIME, null, null, null)).Code);
 
+            server.Server.Faults.Set(FaultKind.Delay, count: 1, delay: TimeSpan.FromMilliseconds(400));
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            Assert.Equal(Error.Type.NoError, (await server.Client.PostAsync(RequestType.UTILITY_GET_TIME, null, null, null)).Code);
+            Assert.True(watch.ElapsedMilliseconds >= 390, "answered after " + watch.ElapsedMilliseconds + " ms");
+
             server.Server.Faults.Set(FaultKind.BadCipherText, count: 1);
             await Assert.ThrowsAnyAsync<Exception>(() => server.Client.PostAsync(RequestType.UTILITY_GET_TIME, null, null, null));
             server.Server.Faults.Set(FaultKind.GarbageBody, count: 1);
