@@ -3,7 +3,7 @@ namespace Zuvik;
 /// <summary>
 /// The shape of an account's e-mail address, checked before anything is sent: one "@" with a name before
 /// it and a domain with a dot after it, no spaces or control characters, at most 254 characters. The
-/// accounts service checks again; this check only spares the player a round trip.
+/// accounts service applies the same check and more; the game's check only spares the player a round trip.
 /// </summary>
 public static class AccountAddress
 {
