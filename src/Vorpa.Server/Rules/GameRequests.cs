@@ -47,8 +47,9 @@ internal sealed class GameRequests
 
     private Answer GetTime()
     {
-        DateTimeOffset now = Now;
-        return Answer.Ok(new TimeReturnData { timestamp = now.ToUnixTimeMilliseconds(), date_time = now.UtcDateTime });
+        // Both members tell the same instant, to the millisecond.
+        long now = Now.ToUnixTimeMilliseconds();
+        return Answer.Ok(new TimeReturnData { timestamp = now, date_time = DateTimeOffset.FromUnixTimeMilliseconds(now).UtcDateTime });
     }
 
     private async Task<Answer> LoginAsync(JToken? data)

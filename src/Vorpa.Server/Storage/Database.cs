@@ -77,8 +77,8 @@ internal sealed class Database : IAsyncDisposable
         return connection;
     }
 
-    /// <summary>Runs <paramref name="work"/> in one database transaction, committed when it returns.</summary>
-    public async Task<T> InTransactionAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken = default)
+    /// <summary>Runs <paramref name="work"/> in one database transaction, committed when it returns unless it rolled back.</summary>
+    public async Task<T> InTransactionAsync<T>(Func<DbConnection, WorkTransaction, Task<T>> work, CancellationToken cancellationToken = default)
     {
         if (_writeGate != null)
         {
@@ -89,8 +89,13 @@ internal sealed class Database : IAsyncDisposable
         {
             await using DbConnection connection = await OpenAsync(cancellationToken);
             await using DbTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
-            T result = await work(connection, transaction);
-            await transaction.CommitAsync(cancellationToken);
+            var scope = new WorkTransaction(transaction);
+            T result = await work(connection, scope);
+            if (!scope.RolledBack)
+            {
+                await transaction.CommitAsync(cancellationToken);
+            }
+
             return result;
         }
         finally
@@ -111,5 +116,24 @@ internal sealed class Database : IAsyncDisposable
         }
 
         _writeGate?.Dispose();
+    }
+}
+
+/// <summary>The transaction a unit of work runs in; the work rolls it back when it refuses, else it is committed.</summary>
+internal sealed class WorkTransaction
+{
+    public WorkTransaction(DbTransaction inner)
+    {
+        Inner = inner;
+    }
+
+    public DbTransaction Inner { get; }
+
+    public bool RolledBack { get; private set; }
+
+    public async Task RollbackAsync()
+    {
+        RolledBack = true;
+        await Inner.RollbackAsync();
     }
 }

@@ -78,17 +78,17 @@ internal sealed class GameStore
             await connection.ExecuteAsync(
                 "INSERT INTO users (" + USER_COLUMNS + ", created_at) VALUES (@userId, 0, 0, 0, 0, @common, @now, @now) ON CONFLICT (user_id) DO NOTHING",
                 new { userId, common = (long)BallType.Common, now },
-                transaction);
+                transaction.Inner);
             await connection.ExecuteAsync(
                 "INSERT INTO owned_balls (user_id, ball, price, bought_at) VALUES (@userId, @common, 0, @now) ON CONFLICT (user_id, ball) DO NOTHING",
                 new { userId, common = (long)BallType.Common, now },
-                transaction);
+                transaction.Inner);
             if (currentBall is { } ball)
             {
                 int changed = await connection.ExecuteAsync(
                     "UPDATE users SET current_ball = @ball WHERE user_id = @userId AND EXISTS (SELECT 1 FROM owned_balls WHERE user_id = @userId AND ball = @ball)",
                     new { userId, ball = (long)ball },
-                    transaction);
+                    transaction.Inner);
                 if (changed == 0)
                 {
                     await transaction.RollbackAsync();
@@ -98,12 +98,12 @@ internal sealed class GameStore
 
             if (tutorialStatus is { } tutorial)
             {
-                await connection.ExecuteAsync("UPDATE users SET tutorial_status = @tutorial WHERE user_id = @userId", new { userId, tutorial = (long)tutorial }, transaction);
+                await connection.ExecuteAsync("UPDATE users SET tutorial_status = @tutorial WHERE user_id = @userId", new { userId, tutorial = (long)tutorial }, transaction.Inner);
             }
 
             if (lastPlaySeconds is { } seconds)
             {
-                await connection.ExecuteAsync("UPDATE users SET last_play_seconds = @seconds WHERE user_id = @userId", new { userId, seconds }, transaction);
+                await connection.ExecuteAsync("UPDATE users SET last_play_seconds = @seconds WHERE user_id = @userId", new { userId, seconds }, transaction.Inner);
             }
 
             return true;
@@ -122,7 +122,7 @@ internal sealed class GameStore
                 RETURNING coins, high_score
                 """,
                 new { userId, coins, score = game.Score, now },
-                transaction);
+                transaction.Inner);
             if (totals == null)
             {
                 return null;
@@ -147,7 +147,7 @@ internal sealed class GameStore
                     score = game.Score,
                     coins,
                 },
-                transaction);
+                transaction.Inner);
             return new Settlement(id, coins, totals.Value.Coins, totals.Value.HighScore);
         });
 
@@ -158,7 +158,7 @@ internal sealed class GameStore
             long? coins = await connection.QuerySingleOrDefaultAsync<long?>(
                 "UPDATE game_transactions SET doubled = 1, doubled_day = @day WHERE id = @transactionId AND user_id = @userId AND doubled = 0 RETURNING coins",
                 new { userId, transactionId, day },
-                transaction);
+                transaction.Inner);
             if (coins == null)
             {
                 await transaction.RollbackAsync();
@@ -166,7 +166,7 @@ internal sealed class GameStore
             }
 
             long total = await connection.ExecuteScalarAsync<long>(
-                "UPDATE users SET coins = coins + @coins WHERE user_id = @userId RETURNING coins", new { userId, coins }, transaction);
+                "UPDATE users SET coins = coins + @coins WHERE user_id = @userId RETURNING coins", new { userId, coins }, transaction.Inner);
             return new BalanceChange(Error.Type.NoError, coins.Value, total);
         });
 
@@ -177,7 +177,7 @@ internal sealed class GameStore
             int inserted = await connection.ExecuteAsync(
                 "INSERT INTO owned_balls (user_id, ball, price, bought_at) VALUES (@userId, @ball, @price, @now) ON CONFLICT (user_id, ball) DO NOTHING",
                 new { userId, ball = (long)ball, price, now },
-                transaction);
+                transaction.Inner);
             if (inserted == 0)
             {
                 await transaction.RollbackAsync();
@@ -187,7 +187,7 @@ internal sealed class GameStore
             long? total = await connection.QuerySingleOrDefaultAsync<long?>(
                 "UPDATE users SET coins = coins - @price WHERE user_id = @userId AND coins >= @price RETURNING coins",
                 new { userId, price },
-                transaction);
+                transaction.Inner);
             if (total == null)
             {
                 await transaction.RollbackAsync();
@@ -204,7 +204,7 @@ internal sealed class GameStore
             int inserted = await connection.ExecuteAsync(
                 "INSERT INTO redemptions (user_id, day, achievement, coins, redeemed_at) VALUES (@userId, @day, @type, @reward, @now) ON CONFLICT (user_id, day, achievement) DO NOTHING",
                 new { userId, day, type = (long)type, reward, now },
-                transaction);
+                transaction.Inner);
             if (inserted == 0)
             {
                 await transaction.RollbackAsync();
@@ -212,7 +212,7 @@ internal sealed class GameStore
             }
 
             long total = await connection.ExecuteScalarAsync<long>(
-                "UPDATE users SET coins = coins + @reward WHERE user_id = @userId RETURNING coins", new { userId, reward }, transaction);
+                "UPDATE users SET coins = coins + @reward WHERE user_id = @userId RETURNING coins", new { userId, reward }, transaction.Inner);
             return new BalanceChange(Error.Type.NoError, reward, total);
         });
 

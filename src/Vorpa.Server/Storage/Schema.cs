@@ -28,10 +28,10 @@ internal static class Schema
         {
             if (database.IsPostgres)
             {
-                await connection.ExecuteAsync("LOCK TABLE schema_version IN EXCLUSIVE MODE", transaction: transaction);
+                await connection.ExecuteAsync("LOCK TABLE schema_version IN EXCLUSIVE MODE", transaction: transaction.Inner);
             }
 
-            int? current = await connection.ExecuteScalarAsync<int?>("SELECT MAX(version) FROM schema_version", transaction: transaction);
+            int? current = await connection.ExecuteScalarAsync<int?>("SELECT MAX(version) FROM schema_version", transaction: transaction.Inner);
             int from = current ?? 0;
             if (from > VERSION)
             {
@@ -42,14 +42,14 @@ internal static class Schema
             {
                 foreach (string statement in Step(version, database.IsPostgres))
                 {
-                    await connection.ExecuteAsync(statement, transaction: transaction);
+                    await connection.ExecuteAsync(statement, transaction: transaction.Inner);
                 }
             }
 
             if (from < VERSION)
             {
-                await connection.ExecuteAsync("DELETE FROM schema_version", transaction: transaction);
-                await connection.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@VERSION)", new { VERSION }, transaction);
+                await connection.ExecuteAsync("DELETE FROM schema_version", transaction: transaction.Inner);
+                await connection.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@VERSION)", new { VERSION }, transaction.Inner);
             }
 
             return from;
