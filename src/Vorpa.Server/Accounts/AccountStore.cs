@@ -41,13 +41,13 @@ internal sealed class AccountStore
             int added = await connection.ExecuteAsync(
                 "INSERT INTO accounts (email, display_name, password_hash, created_at) VALUES (@email, @displayName, @passwordHash, @now) ON CONFLICT (email) DO NOTHING",
                 new { email, displayName, passwordHash, now },
-                transaction);
+                transaction.Inner);
             return added == 1;
         });
 
     public Task UpdatePasswordHashAsync(string email, string passwordHash) =>
         _db.InTransactionAsync(async (connection, transaction) =>
-            await connection.ExecuteAsync("UPDATE accounts SET password_hash = @passwordHash WHERE email = @email", new { email, passwordHash }, transaction));
+            await connection.ExecuteAsync("UPDATE accounts SET password_hash = @passwordHash WHERE email = @email", new { email, passwordHash }, transaction.Inner));
 
     /// <summary>Until when (milliseconds since 1970) sign-ins of this address wait; 0 when they do not.</summary>
     public async Task<long> BlockedUntilAsync(string email)
@@ -63,12 +63,12 @@ internal sealed class AccountStore
             await connection.ExecuteAsync(
                 "INSERT INTO sign_in_failures (email, failures, blocked_until) VALUES (@email, 1, 0) ON CONFLICT (email) DO UPDATE SET failures = sign_in_failures.failures + 1",
                 new { email },
-                transaction);
-            long failures = await connection.ExecuteScalarAsync<long>("SELECT failures FROM sign_in_failures WHERE email = @email", new { email }, transaction);
+                transaction.Inner);
+            long failures = await connection.ExecuteScalarAsync<long>("SELECT failures FROM sign_in_failures WHERE email = @email", new { email }, transaction.Inner);
             long until = blockedUntil(failures);
             if (until > 0)
             {
-                await connection.ExecuteAsync("UPDATE sign_in_failures SET blocked_until = @until WHERE email = @email", new { email, until }, transaction);
+                await connection.ExecuteAsync("UPDATE sign_in_failures SET blocked_until = @until WHERE email = @email", new { email, until }, transaction.Inner);
             }
 
             return failures;
@@ -76,14 +76,14 @@ internal sealed class AccountStore
 
     public Task ClearFailuresAsync(string email) =>
         _db.InTransactionAsync(async (connection, transaction) =>
-            await connection.ExecuteAsync("DELETE FROM sign_in_failures WHERE email = @email", new { email }, transaction));
+            await connection.ExecuteAsync("DELETE FROM sign_in_failures WHERE email = @email", new { email }, transaction.Inner));
 
     public Task AddCredentialAsync(string credentialHash, string email, long now) =>
         _db.InTransactionAsync(async (connection, transaction) =>
             await connection.ExecuteAsync(
                 "INSERT INTO account_credentials (credential_hash, email, created_at, last_used_at) VALUES (@credentialHash, @email, @now, @now)",
                 new { credentialHash, email, now },
-                transaction));
+                transaction.Inner));
 
     /// <summary>The account of a credential used since <paramref name="notBefore"/>, marked used now; null for an unknown or stale one.</summary>
     public Task<string?> UseCredentialAsync(string credentialHash, long now, long notBefore) =>
@@ -92,15 +92,15 @@ internal sealed class AccountStore
             int used = await connection.ExecuteAsync(
                 "UPDATE account_credentials SET last_used_at = @now WHERE credential_hash = @credentialHash AND last_used_at >= @notBefore",
                 new { credentialHash, now, notBefore },
-                transaction);
+                transaction.Inner);
             return used == 1
-                ? await connection.ExecuteScalarAsync<string?>("SELECT email FROM account_credentials WHERE credential_hash = @credentialHash", new { credentialHash }, transaction)
+                ? await connection.ExecuteScalarAsync<string?>("SELECT email FROM account_credentials WHERE credential_hash = @credentialHash", new { credentialHash }, transaction.Inner)
                 : null;
         });
 
     public Task RemoveCredentialAsync(string credentialHash) =>
         _db.InTransactionAsync(async (connection, transaction) =>
-            await connection.ExecuteAsync("DELETE FROM account_credentials WHERE credential_hash = @credentialHash", new { credentialHash }, transaction));
+            await connection.ExecuteAsync("DELETE FROM account_credentials WHERE credential_hash = @credentialHash", new { credentialHash }, transaction.Inner));
 
     /// <summary>Keeps the better of the stored and the reported score; returns the score kept.</summary>
     public Task<long> KeepBestAsync(string board, string email, long score, long now) =>
@@ -110,8 +110,8 @@ internal sealed class AccountStore
                 "INSERT INTO leaderboard_scores (board, email, score, reported_at) VALUES (@board, @email, @score, @now) "
                 + "ON CONFLICT (board, email) DO UPDATE SET score = excluded.score, reported_at = excluded.reported_at WHERE excluded.score > leaderboard_scores.score",
                 new { board, email, score, now },
-                transaction);
-            return await connection.ExecuteScalarAsync<long>("SELECT score FROM leaderboard_scores WHERE board = @board AND email = @email", new { board, email }, transaction);
+                transaction.Inner);
+            return await connection.ExecuteScalarAsync<long>("SELECT score FROM leaderboard_scores WHERE board = @board AND email = @email", new { board, email }, transaction.Inner);
         });
 
     /// <summary>The best scores, best first; equal scores in the order they were reached.</summary>
