@@ -10,9 +10,10 @@ public sealed class CommandLine
           --frames N             stop after N frames (in --headless, without it: until the game quits)
           --screenshot FILE      save the last frame as a PNG (with --frames; needs the window)
           --report FILE          write a JSON report of the run at exit
-          --input SCRIPT         scripted input "FRAME:KEY,...,FRAME:click:X,Y" (frames count from 1;
-                                 keys: Escape, Space, Left, Right, Up, Down, Enter, A, D, ...;
-                                 clicks in window pixels, origin at the top left)
+          --input SCRIPT         scripted input "FRAME:KEY,...,FRAME:click:X,Y,FRAME:type:TEXT" (frames
+                                 count from 1; keys: Escape, Space, Left, Right, Up, Down, Enter, A, D,
+                                 Tab, Backspace, ...; clicks in window pixels, origin at the top left;
+                                 TEXT goes to the focused field, without commas or colons)
           --data-dir DIR         where the local store lives (default: the user's application data/Vorpa)
           --seed N               seed of the shared random generator
           --autoplay             a bot plays

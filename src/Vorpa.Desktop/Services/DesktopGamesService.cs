@@ -234,7 +234,7 @@ public sealed class DesktopGamesService : IGamesService, IDisposable
 
             AccountRefusal? refusal = text.Length == 0 ? null : JsonConvert.DeserializeObject<AccountRefusal>(text);
             AccountResult result = Refusal(response.StatusCode, refusal?.Error);
-            Log.Warning("The accounts service refused " + method + " " + PathForLog(path) + ": " + (int)response.StatusCode + " " + (refusal?.Error ?? string.Empty));
+            Log.Info("The accounts service refused " + method + " " + PathForLog(path) + ": " + (int)response.StatusCode + " " + (refusal?.Error ?? string.Empty));
             return (result, null);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or InvalidOperationException or UriFormatException)

@@ -199,6 +199,13 @@ public sealed partial class LoginManager : Component
     private void End()
     {
         IsLoginSequence = false;
+        if (_overlayStepsAside)
+        {
+            // The game is still loading behind the last popup: the overlay returns until the menu is ready.
+            _overlayStepsAside = false;
+            LoadingOverlay.Show();
+        }
+
         _sequence.NextSequence();
     }
 
