@@ -67,7 +67,7 @@ public sealed partial class RequestManager
                 }
 
                 JToken? payload = response.data;
-                HandleError((Error.Type)response.error, request, () => execute(payload), quiet: false);
+                HandleError((Error.Type)response.error, request, () => ExecuteOrFail(execute, payload), quiet: false);
             }
             else if (refresh != null && !_alreadyRefreshToken && response.error == (int)Error.Type.TokenExpired)
             {
@@ -83,6 +83,23 @@ public sealed partial class RequestManager
         if (response.data is JObject withCode)
         {
             withCode["Error"] = response.error;
+        }
+    }
+
+    /// <summary>
+    /// Gives the caller its record; a payload that cannot be read as the caller's record gives it
+    /// <c>Error</c> 1901 instead, so a caller waiting behind a popup is never left without an answer.
+    /// </summary>
+    private void ExecuteOrFail(Action<JToken?> execute, JToken? payload)
+    {
+        try
+        {
+            execute(payload);
+        }
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+            Debug(LogLevel.Warning, "[UNEXPECTED ERROR] Message:" + e.Message + ".");
+            execute(new ResponseData((int)Error.Type.JSON).data);
         }
     }
 
