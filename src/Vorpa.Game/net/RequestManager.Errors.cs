@@ -149,6 +149,11 @@ public sealed partial class RequestManager
         }
     }
 
+    /// <summary>
+    /// Queues the popup of <paramref name="scope"/>; it shows at once unless an information popup is already
+    /// open, in which case it follows when that one has closed. The popup is one reused instance: showing a
+    /// second error over the first would drop the first caller's callback with the first popup's listener.
+    /// </summary>
     private void ShowErrorPopup(Error.Scope scope, Error.Type errorType, Action callback)
     {
         string? key = scope switch
@@ -163,13 +168,7 @@ public sealed partial class RequestManager
             return;
         }
 
-        PopupManager? popups = _popup ?? Manager.GetInstance()?.Popup;
-        PopupInfo info;
-        try
-        {
-            info = popups?.Info ?? throw new InvalidOperationException("There is no popup manager.");
-        }
-        catch (InvalidOperationException)
+        if (Popups?.Canvas == null)
         {
             // Before the popups exist the caller still gets its answer.
             Debug(LogLevel.Warning, "The popup " + key + " cannot be shown yet; the request's callback runs without it.");
@@ -177,15 +176,52 @@ public sealed partial class RequestManager
             return;
         }
 
-        info.SetTextKey(key);
-        if (scope == Error.Scope.Unexpected)
+        _errorPopups.Enqueue(new ErrorPopup(key, scope, errorType, callback));
+        ShowNextErrorPopup();
+    }
+
+    private PopupManager? Popups => _popup ?? Manager.Existing?.Popup;
+
+    private void ShowNextErrorPopup()
+    {
+        if (_errorPopups.Count == 0 || PopupBase.AlredyTriggerClose || IsInfoPopupOpen())
         {
-            string code = ((int)errorType).ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+
+        ErrorPopup next = _errorPopups.Dequeue();
+        PopupInfo info = Popups!.Info.SetTextKey(next.Key);
+        if (next.Scope == Error.Scope.Unexpected)
+        {
+            string code = ((int)next.Code).ToString(CultureInfo.InvariantCulture);
             info.SetCustomInfoText(GameText.Translate("Popup/" + POPUP_REQUEST_ERROR).Replace("{err}", code, StringComparison.Ordinal));
         }
 
-        info.SetButtonListener(callback).Show();
+        info.SetButtonListener(next.Callback).Show();
     }
+
+    private static bool IsInfoPopupOpen()
+    {
+        foreach (PopupBase popup in PopupBase.PopupStack)
+        {
+            if (popup is PopupInfo)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_errorPopups.Count > 0)
+        {
+            ShowNextErrorPopup();
+        }
+    }
+
+    private readonly record struct ErrorPopup(string Key, Error.Scope Scope, Error.Type Code, Action Callback);
 
     /// <summary>Every line of the request layer goes out with the token values it knows masked.</summary>
     private void Debug(LogLevel level, string line) =>

@@ -15,6 +15,7 @@ public sealed partial class RequestManager : Component
 
     private readonly Dictionary<Loading, int> _loadingCountDict = new();
     private readonly Dictionary<Error.Scope, bool> _popupWarningDict = new();
+    private readonly Queue<ErrorPopup> _errorPopups = new();
     private string? _userId;
     private string? _token;
     private PopupManager? _popup;

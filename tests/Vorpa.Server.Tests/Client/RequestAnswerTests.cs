@@ -86,6 +86,38 @@ public sealed class RequestAnswerTests : ClientTest
     }
 
     [Fact]
+    public void Two_failures_outside_sign_in_show_their_popups_one_after_the_other_and_each_button_answers_its_caller()
+    {
+        var first = new List<int>();
+        var second = new List<int>();
+        Requests.Post<ReturnData>("utility.no_such_request", null, r => first.Add(r.Error));
+        Settle();
+
+        // The second failure arrives while the first popup is still open.
+        _server.Server.Faults.Set(FaultKind.Http500, onlyType: Const.UTILITY_GET_TIME, count: 1);
+        try
+        {
+            Requests.Post<ReturnData>(Const.UTILITY_GET_TIME, null, r => second.Add(r.Error));
+            Settle();
+            PopupInfo shown = Assert.IsType<PopupInfo>(Assert.Single(OpenPopups));
+            Assert.Contains("(error 1003)", shown.InfoText.Text, StringComparison.Ordinal);
+
+            PressInfoButton();
+            Assert.Equal(new[] { 1003 }, first);
+            Assert.True(RunUntil(() => OpenPopups.Length == 1));
+            Assert.Equal("No connection", ((PopupInfo)OpenPopups[0]).TitleText.Text);
+            Assert.Empty(second);
+            PressInfoButton();
+            Assert.Equal(new[] { 1901 }, second);
+            Assert.Equal(new[] { 1003 }, first);
+        }
+        finally
+        {
+            _server.Server.Faults.Clear();
+        }
+    }
+
+    [Fact]
     public void An_unknown_request_type_without_callback_shows_nothing()
     {
         Requests.Post("utility.no_such_request", null);
