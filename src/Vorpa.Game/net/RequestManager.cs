@@ -38,6 +38,9 @@ public sealed partial class RequestManager : Component
 
     internal SceneObject? FrontLoading => _frontLoading;
 
+    /// <summary>Error popups waiting for the information popup to be free.</summary>
+    internal int QueuedErrorPopups => _errorPopups.Count;
+
     /// <summary>Whether the sign-in sequence runs: each error popup then shows at most once.</summary>
     private bool IsLoginSequence => SceneObject.GetComponent<LoginManager>()?.IsLoginSequence ?? false;
 
