@@ -16,7 +16,7 @@ public sealed class CommandLine
           --data-dir DIR         where the local store lives (default: the user's application data/Vorpa)
           --seed N               seed of the shared random generator
           --autoplay             a bot plays
-          --offline              no game server: play with the local profile
+          --offline              no game server: play with the local profile (wins over --server)
           --server URL           the game server's base address (https, or http on this machine);
                                  without it or --offline the game starts its own server in-process
           --account EMAIL        the games-service account to sign in with
@@ -115,11 +115,6 @@ public sealed class CommandLine
                 default:
                     throw new FormatException("Unknown option: " + option);
             }
-        }
-
-        if (line.Offline && line.Server != null)
-        {
-            throw new FormatException("--offline and --server cannot be used together.");
         }
 
         if (line.Screenshot != null && line.Headless)
