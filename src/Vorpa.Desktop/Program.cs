@@ -33,7 +33,17 @@ public static class Program
 
         GameOptions options = ToOptions(line);
         Directory.CreateDirectory(options.DataDirectory);
-        return line.Headless ? RunHeadless(line, options) : RunWindowed(line, options);
+
+        // The developer's scenes keep to a sample profile: no server for them.
+        GameServerLink link = GameServerLink.Open(options, withServer: !line.DemoScene);
+        try
+        {
+            return line.Headless ? RunHeadless(line, options, link) : RunWindowed(line, options, link);
+        }
+        finally
+        {
+            link.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 
     private static GameOptions ToOptions(CommandLine line)
@@ -53,7 +63,7 @@ public static class Program
         };
     }
 
-    private static int RunHeadless(CommandLine line, GameOptions options)
+    private static int RunHeadless(CommandLine line, GameOptions options, GameServerLink link)
     {
         var runtime = new Runtime(new NullRenderer(), new NullAudioOutput());
         runtime.Display.Width = WindowedHost.DEFAULT_WIDTH;
@@ -62,7 +72,8 @@ public static class Program
         runtime.MakeCurrent();
         runtime.Scenes.OpenEmpty();
         var stats = new FrameStats(GameBootstrap.IsPlaying);
-        string? fatal = Install(runtime, line, options);
+        var menu = new MenuClock();
+        string? fatal = Install(runtime, line, options, link);
         try
         {
             if (fatal == null)
@@ -71,6 +82,7 @@ public static class Program
                 {
                     runtime.Frame(HeadlessHost.DEFAULT_FRAME);
                     stats.Record(runtime.LastFrameMs);
+                    menu.Check();
                 }
             }
         }
@@ -81,14 +93,14 @@ public static class Program
         finally
         {
             runtime.NotifyQuit();
-            WriteReport(line, runtime, stats, fatal);
+            WriteReport(line, runtime, stats, fatal, link, menu);
             runtime.Release();
         }
 
         return fatal == null ? EXIT_OK : EXIT_FAILED;
     }
 
-    private static int RunWindowed(CommandLine line, GameOptions options)
+    private static int RunWindowed(CommandLine line, GameOptions options, GameServerLink link)
     {
         WindowedHost host;
         try
@@ -106,7 +118,12 @@ public static class Program
             Runtime runtime = host.Runtime;
             runtime.InputSource = new InputScriptSource(host.Input, line.Input, runtime.Display);
             var stats = new FrameStats(GameBootstrap.IsPlaying);
-            host.AfterFrame = () => stats.Record(runtime.LastFrameMs);
+            var menu = new MenuClock();
+            host.AfterFrame = () =>
+            {
+                stats.Record(runtime.LastFrameMs);
+                menu.Check();
+            };
 
             // A bounded run is a check or a demo: frames of exactly 1/60 s make its pictures repeatable.
             if (line.Frames != null)
@@ -114,7 +131,7 @@ public static class Program
                 host.FixedFrameSeconds = HeadlessHost.DEFAULT_FRAME;
             }
 
-            string? fatal = Install(runtime, line, options);
+            string? fatal = Install(runtime, line, options, link);
             bool screenshotSaved = true;
             try
             {
@@ -130,7 +147,7 @@ public static class Program
             finally
             {
                 runtime.NotifyQuit();
-                WriteReport(line, runtime, stats, fatal);
+                WriteReport(line, runtime, stats, fatal, link, menu);
             }
 
             if (line.Screenshot != null && screenshotSaved)
@@ -143,10 +160,11 @@ public static class Program
     }
 
     /// <summary>Installs the game (or the developer's demo scene); a failure here ends the run.</summary>
-    private static string? Install(Runtime runtime, CommandLine line, GameOptions options)
+    private static string? Install(Runtime runtime, CommandLine line, GameOptions options, GameServerLink link)
     {
         try
         {
+            runtime.Http = link.Transport;
             if (line.DemoScene && HudDemoScene.Pages.Contains(line.DemoSceneName))
             {
                 HudDemoScene.Build(runtime, options, line.DemoSceneName);
@@ -162,7 +180,7 @@ public static class Program
             }
             else
             {
-                GamesServiceSetup.Install(line, options);
+                GamesServiceSetup.Install(line, options, link.Ready);
                 GameBootstrap.Install(runtime, options);
             }
 
@@ -181,7 +199,7 @@ public static class Program
         return text;
     }
 
-    private static void WriteReport(CommandLine line, Runtime runtime, FrameStats stats, string? fatal)
+    private static void WriteReport(CommandLine line, Runtime runtime, FrameStats stats, string? fatal, GameServerLink link, MenuClock menu)
     {
         if (line.Report == null)
         {
@@ -190,7 +208,10 @@ public static class Program
 
         try
         {
-            RunReport.Write(line.Report, RunReport.Build(runtime, stats, fatal));
+            Dictionary<string, object?> report = RunReport.Build(runtime, stats, fatal);
+            report["server"] = link.Describe();
+            report["menuSeconds"] = menu.Seconds is double seconds ? Math.Round(seconds, 3) : null;
+            RunReport.Write(line.Report, report);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -15,6 +15,7 @@ public sealed partial class RequestManager : Component
 
     private readonly Dictionary<Loading, int> _loadingCountDict = new();
     private readonly Dictionary<Error.Scope, bool> _popupWarningDict = new();
+    private readonly Queue<ErrorPopup> _errorPopups = new();
     private string? _userId;
     private string? _token;
     private PopupManager? _popup;
@@ -36,6 +37,9 @@ public sealed partial class RequestManager : Component
     internal SceneObject? BackLoading => _backLoading;
 
     internal SceneObject? FrontLoading => _frontLoading;
+
+    /// <summary>Error popups waiting for the information popup to be free.</summary>
+    internal int QueuedErrorPopups => _errorPopups.Count;
 
     /// <summary>Whether the sign-in sequence runs: each error popup then shows at most once.</summary>
     private bool IsLoginSequence => SceneObject.GetComponent<LoginManager>()?.IsLoginSequence ?? false;

@@ -28,7 +28,7 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
     [Fact]
     public void The_game_saves_a_1280_by_720_picture_of_its_last_frame()
     {
-        PngImage? image = RunWindow("game.png");
+        PngImage? image = RunWindow("game.png", "--offline");
         if (image == null)
         {
             return;
