@@ -83,6 +83,12 @@ public static class Program
                     runtime.Frame(HeadlessHost.DEFAULT_FRAME);
                     stats.Record(runtime.LastFrameMs);
                     menu.Check();
+
+                    // Frames cost no wall time here, the server's answers do: sign-in gets a moment per frame.
+                    if (LoginManager.IsWaitingOnAnswer())
+                    {
+                        Thread.Sleep(1);
+                    }
                 }
             }
         }
