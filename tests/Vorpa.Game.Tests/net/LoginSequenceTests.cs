@@ -56,7 +56,7 @@ public sealed class LoginSequenceTests : Vorpa.Game.Tests.World.TrackTest
     }
 
     [Fact]
-    public void A_remembered_account_signs_in_silently_and_counts_as_signed_in()
+    public void A_remembered_account_signs_in_silently_counts_as_signed_in_and_sees_the_leaderboard()
     {
         var service = new ScriptedGamesService { Remembered = "ann@example.org" };
         GameServices.GamesService = service;
@@ -70,6 +70,15 @@ public sealed class LoginSequenceTests : Vorpa.Game.Tests.World.TrackTest
             Assert.Equal("ann@example.org", login.UserId);
             Assert.Equal("ann@example.org", DataSelf.GetInstance()!.User!.UserId);
             Assert.Equal(["silent"], service.Calls);
+
+            // RANKS opens the games service's leaderboard for a signed-in player.
+            service.Board = new LeaderboardPage([new LeaderboardEntry(1, "ann", 1200, true)], null);
+            Screen.ShowGoogleLeaderboard();
+            Assert.True(Host.RunUntil(() => PopupBase.PopupStack.Count > 0, 60), "no leaderboard");
+            PopupLeaderboard board = Assert.IsType<PopupLeaderboard>(PopupBase.PopupStack.Peek());
+            Host.RunFrames(2);
+            Assert.Equal(LeaderboardState.Shown, board.State);
+            Assert.Contains("leaderboard", service.Calls);
         }
         finally
         {
