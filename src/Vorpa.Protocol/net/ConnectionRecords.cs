@@ -49,7 +49,10 @@ public class ConnectionData<T> : ConnectionData
     [JsonIgnore]
     public Action<T>? Callback { get; set; }
 
-    /// <summary>Clears the callback, then calls it with the payload as a <typeparamref name="T"/> (default when the payload is none).</summary>
+    /// <summary>
+    /// Reads the payload as a <typeparamref name="T"/> (default when the payload is none), then clears the
+    /// callback and calls it. A payload that cannot be read raises before the callback is cleared.
+    /// </summary>
     public override void ExecuteCallback(JToken? payload)
     {
         Action<T>? callback = Callback;
@@ -58,8 +61,9 @@ public class ConnectionData<T> : ConnectionData
             return;
         }
 
-        Callback = null;
+        // Read first: a payload that cannot be read leaves the callback to the caller's failure path.
         T record = payload == null || payload.Type == JTokenType.Null ? default! : payload.ToObject<T>()!;
+        Callback = null;
         callback(record);
     }
 }
@@ -109,8 +113,9 @@ public class FormData<T> : FormData
             return;
         }
 
-        Callback = null;
+        // Read first: a payload that cannot be read leaves the callback to the caller's failure path.
         T record = payload == null || payload.Type == JTokenType.Null ? default! : payload.ToObject<T>()!;
+        Callback = null;
         callback(record);
     }
 }

@@ -52,6 +52,7 @@ public static class GameServer
             var content = new ContentApi(settings, policy, faults, logs.CreateLogger("Vorpa.Server.ContentApi"));
             app.MapPost("/api/v2/request", game.HandleAsync);
             app.MapPost("/api/v1/request", content.HandleAsync);
+            new AccountsApi(new AccountService(new AccountStore(database), settings), logs.CreateLogger("Vorpa.Server.Accounts")).Map(app);
 
             await app.StartAsync(cancellationToken);
             Uri address = BaseAddressOf(app);

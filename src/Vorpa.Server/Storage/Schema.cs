@@ -9,7 +9,7 @@ namespace Vorpa.Server;
 /// </summary>
 internal static class Schema
 {
-    public const int VERSION = 1;
+    public const int VERSION = 2;
 
     public static async Task MigrateAsync(Database database)
     {
@@ -108,6 +108,13 @@ internal static class Schema
                         redeemed_at BIGINT NOT NULL,
                         PRIMARY KEY (user_id, day, achievement))
                     """;
+                break;
+            case 2:
+                foreach (string statement in AccountSchema.Step())
+                {
+                    yield return statement;
+                }
+
                 break;
             default:
                 throw new InvalidOperationException("No schema step " + version + ".");
