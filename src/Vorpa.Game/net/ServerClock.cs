@@ -6,16 +6,20 @@ namespace Zuvik;
 /// </summary>
 public static class ServerClock
 {
-    /// <summary>Completes once the answer (or the failure) has been handled.</summary>
-    public static Task SyncAsync()
+    /// <summary>
+    /// Completes once the answer (or the failure) has been handled. The request lets go of the shared
+    /// overlay when it ends; a screen that had it up for its own start-up gets it back.
+    /// </summary>
+    public static async Task SyncAsync()
     {
-        var done = new TaskCompletionSource();
         RequestManager? requests = Manager.GetInstance()?.Request;
         if (requests == null)
         {
-            return Task.CompletedTask;
+            return;
         }
 
+        bool overlayWasUp = LoadingOverlay.IsShown;
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         requests.Post<TimeReturnData>(Const.UTILITY_GET_TIME, null, answer =>
         {
             if (answer is { Error: 0, timestamp: > 0 })
@@ -25,6 +29,10 @@ public static class ServerClock
 
             done.TrySetResult();
         });
-        return done.Task;
+        await done.Task;
+        if (overlayWasUp && !LoadingOverlay.IsShown)
+        {
+            Manager.GetInstance()?.FrontLoading?.SetActive(true);
+        }
     }
 }
