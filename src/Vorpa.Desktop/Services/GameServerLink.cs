@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Microsoft.Extensions.Logging;
 using Newtonsoft.Json.Linq;
 using Vorpa.Platform;
 using Vorpa.Server;
@@ -87,6 +88,9 @@ public sealed class GameServerLink : IAsyncDisposable
             ServerSettings settings = ServerSettings.FromEnvironment(options.DataDirectory);
             settings.Urls = address.ToString().TrimEnd('/');
             settings.AssetRoot = AppContext.BaseDirectory;
+
+            // Inside the game the server's lines join the game's log: the console and vorpa.log alike.
+            settings.ConfigureLogging = logging => logging.AddProvider(new GameLogProvider());
             return await GameServer.StartAsync(settings);
         });
         var link = new GameServerLink(EMBEDDED, address, new HttpTransport(timeout), start, clock);

@@ -20,7 +20,7 @@ public sealed partial class GameScreen
         }
 
         var signedIn = new TaskCompletionSource();
-        Manager.GetInstance()!.Login.DoLoginSequence(signedIn.SetResult);
+        Manager.GetInstance()!.Login.DoLoginSequence(signedIn.SetResult, error => signedIn.TrySetException(error));
         await signedIn.Task;
         await LoginFinishedAsync();
     }

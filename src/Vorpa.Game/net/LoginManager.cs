@@ -32,13 +32,43 @@ public sealed partial class LoginManager : Component
 
     private static DataSelf Data => DataSelf.GetInstance()!;
 
-    public void DoLoginSequence(Action? onComplete)
+    private Action<Exception>? _onFailed;
+
+    public void DoLoginSequence(Action? onComplete) => DoLoginSequence(onComplete, null);
+
+    /// <summary>
+    /// As <see cref="DoLoginSequence(Action?)"/>; a step that throws (a store that cannot be read, say) ends
+    /// the sequence and reaches <paramref name="onFailed"/>, even when the step ran from a popup's button.
+    /// </summary>
+    public void DoLoginSequence(Action? onComplete, Action<Exception>? onFailed)
     {
         IsLoginSequence = true;
+        _onFailed = onFailed;
         _sequence.StartSequence(
-            [ActivatePlatform, CheckLocalData, InitializeServer, CheckServerData, InitializeSelfData, PopulateDynamicData, AskConsent, End],
+            [Guarded(ActivatePlatform), Guarded(CheckLocalData), Guarded(InitializeServer), Guarded(CheckServerData), Guarded(InitializeSelfData), Guarded(PopulateDynamicData), Guarded(AskConsent), Guarded(End)],
             onComplete ?? (static () => { }));
     }
+
+    private Action Guarded(Action step) => () =>
+    {
+        Action<Exception>? onFailed = _onFailed;
+        if (onFailed == null)
+        {
+            step();
+            return;
+        }
+
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            IsLoginSequence = false;
+            _onFailed = null;
+            onFailed(e);
+        }
+    };
 
     /// <summary>
     /// Passes the consent answer on: to the ads service and the game's own record. The desktop has no

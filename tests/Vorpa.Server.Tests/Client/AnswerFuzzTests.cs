@@ -113,7 +113,7 @@ public sealed class AnswerFuzzTests : ClientTest
 
                 // A few more frames: a queued popup or a re-send would show up now.
                 Host.RunFrames(3);
-                Assert.Equal(0, PopupBase.PopupStack.Count);
+                Assert.Empty(PopupBase.PopupStack);
             }
         }
         finally

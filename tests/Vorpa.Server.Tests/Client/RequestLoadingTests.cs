@@ -69,14 +69,21 @@ public sealed class RequestLoadingTests : ClientTest
     }
 
     [Fact]
-    public void The_overlay_a_screen_raised_stays_up_when_a_request_ends_under_it()
+    public void An_error_popup_is_never_left_under_the_overlay_a_screen_raised()
     {
-        LoadingOverlay.Show();
-        var answers = new List<int>();
-        Requests.Post<TimeReturnData>(Const.UTILITY_GET_TIME, null, r => answers.Add(r.Error));
-        Settle();
-        Assert.Single(answers);
-        Assert.True(Manager.FrontLoading!.ActiveSelf);
+        _server.Server.Faults.Set(FaultKind.Http500, onlyType: Const.UTILITY_GET_TIME, count: 1);
+        try
+        {
+            LoadingOverlay.Show();
+            Requests.Post<TimeReturnData>(Const.UTILITY_GET_TIME, null, _ => { });
+            Settle();
+            Assert.Single(OpenPopups);
+            Assert.False(Manager.FrontLoading!.ActiveSelf);
+        }
+        finally
+        {
+            _server.Server.Faults.Clear();
+        }
     }
 
     [Fact]
