@@ -66,7 +66,7 @@ public static class BallPortrait
         int n = size * SUPERSAMPLE;
         var target = new Target(n);
         var renderers = new List<MeshRenderer>();
-        template.GetComponentsInChildren(renderers, includeInactive: false);
+        CollectShown(template, renderers);
         Matrix4x4.Invert(template.Transform.WorldMatrix, out Matrix4x4 toRoot);
         Vector3 centre = new(0, BallTemplates.RADIUS, 0);
         Matrix4x4 view = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(_view));
@@ -97,6 +97,31 @@ public static class BallPortrait
         }
 
         return new Texture(name, size, size, target.Downsample(size));
+    }
+
+    /// <summary>
+    /// The renderers of the objects that are switched on, all the way up: a template is no part of a
+    /// scene, so its objects do not count as inactive by themselves.
+    /// </summary>
+    private static void CollectShown(SceneObject obj, List<MeshRenderer> renderers)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        foreach (Component c in obj.Components)
+        {
+            if (c is MeshRenderer r && r.Enabled)
+            {
+                renderers.Add(r);
+            }
+        }
+
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            CollectShown(obj.Transform.GetChild(i).SceneObject, renderers);
+        }
     }
 
     private static void Draw(Target target, MeshRenderer r, Matrix4x4 toView, bool blend)
