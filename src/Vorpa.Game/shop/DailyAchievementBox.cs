@@ -61,8 +61,42 @@ public sealed class DailyAchievementBox : Component
         }
 
         UserData user = DataSelf.Existing?.User ?? throw new InvalidOperationException("No player profile is loaded.");
+        Manager manager = Manager.GetInstance()!;
+        if (manager.Login.IsPlatformLogin)
+        {
+            AchievementType type = _type;
+            manager.Request.Post<TransactionReturnData>(Const.TRANSACTION_REDEEM_ACHIEVEMENT, new TransactionRequestData((int)type), answer => ClaimAnswered(type, answer));
+            return;
+        }
+
         user.ZuvikCoin += Row(_type).Reward;
         ClaimSucceeded();
+    }
+
+    public const string ALREADY_REDEEM = "Achievement/AlreadyRedeem";
+    public const string UNFINISH = "Achievement/Unfinish";
+
+    /// <summary>The server's word on a claim; a refusal changes nothing here.</summary>
+    private void ClaimAnswered(AchievementType type, TransactionReturnData answer)
+    {
+        if (IsDestroyed || type != _type)
+        {
+            return;
+        }
+
+        switch ((Error.Type)answer.Error)
+        {
+            case Error.Type.NoError:
+                DataSelf.Existing!.User!.ZuvikCoin = answer.TotalZuvikCoin;
+                ClaimSucceeded();
+                break;
+            case Error.Type.AchievementAlreadyRedeem:
+                Manager.GetInstance()!.Popup.Info.SetTextKey(ALREADY_REDEEM).Show();
+                break;
+            case Error.Type.AchievementUnfinish:
+                Manager.GetInstance()!.Popup.Info.SetTextKey(UNFINISH).Show();
+                break;
+        }
     }
 
     public void SetKeyFocus(bool focused) => KeyFocusObject?.SetActive(focused);

@@ -94,6 +94,29 @@ public sealed partial class DailyAchievementUI : Component
     private void Show(bool afterMidnight)
     {
         DataSelf data = DataSelf.Existing ?? throw new InvalidOperationException("The player data is not available.");
+        Manager manager = Manager.GetInstance()!;
+        if (manager.Login.IsPlatformLogin)
+        {
+            // Signed in, today's achievements are the server's; the panel shows once they have arrived.
+            manager.Request.Post<DailyAchievementReturnData>(Const.USER_GET_DAILY_ACHIEVEMENT, null, answer =>
+            {
+                if (IsDestroyed)
+                {
+                    return;
+                }
+
+                if (answer.Error != 0)
+                {
+                    GameScreen.Current?.SetActiveDailyAchievement(false);
+                    return;
+                }
+
+                data.SetAchievementData(answer);
+                ShowSucceeded(afterMidnight);
+            });
+            return;
+        }
+
         data.CheckDay();
         ShowSucceeded(afterMidnight);
     }

@@ -2,7 +2,7 @@ using Vorpa.Platform;
 
 namespace Zuvik;
 
-/// <summary>The shop's purchases and equipping, settled on the device.</summary>
+/// <summary>The shop's purchases and equipping: settled by the game server when signed in, on the device otherwise.</summary>
 public sealed partial class ShopUI
 {
     public const string NOT_ENOUGH_MONEY = "Shop/NotEnoughMoney";
@@ -71,7 +71,11 @@ public sealed partial class ShopUI
         }
 
         user.CurrentBall = type;
-        Manager.GetInstance()!.PlayerPref.SaveTable<UserData>(true);
+        Manager manager = Manager.GetInstance()!;
+        manager.PlayerPref.SaveTable<UserData>(true);
+
+        // Without an account the request layer refuses it (no user id), so nothing is sent.
+        manager.Request.Post(Const.USER_SET_PROFILE, new UserRequestSetting(user).SetEquippedBall().Build());
         if (GameScreen.Current is { } screen)
         {
             await screen.SynchronizeBall();
@@ -82,6 +86,13 @@ public sealed partial class ShopUI
 
     private void ConfirmBuy(int price, BallType type)
     {
+        Manager manager = Manager.GetInstance()!;
+        if (manager.Login.IsPlatformLogin)
+        {
+            manager.Request.Post<TransactionReturnData>(Const.TRANSACTION_BUY_ITEM, new TransactionRequestData((int)type), answer => BuyAnswered(type, answer));
+            return;
+        }
+
         UserData user = User();
 
         // The question may have waited while something else changed the balance or the collection.
@@ -98,6 +109,29 @@ public sealed partial class ShopUI
 
         user.ZuvikCoin -= price;
         PurchaseSucceeded(type);
+    }
+
+    /// <summary>The server's word on a purchase; a refusal changes nothing here.</summary>
+    private void BuyAnswered(BallType type, TransactionReturnData answer)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        switch ((Error.Type)answer.Error)
+        {
+            case Error.Type.NoError:
+                User().ZuvikCoin = answer.TotalZuvikCoin;
+                PurchaseSucceeded(type);
+                break;
+            case Error.Type.InsufficientCoin:
+                Manager.GetInstance()!.Popup.Info.SetTextKey(NOT_ENOUGH_MONEY).Show();
+                break;
+            case Error.Type.ItemAlreadyPurchased:
+                Manager.GetInstance()!.Popup.Info.SetTextKey(ALREADY_PURCHASED).Show();
+                break;
+        }
     }
 
     private void PurchaseSucceeded(BallType type)
