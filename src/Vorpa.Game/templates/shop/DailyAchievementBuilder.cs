@@ -133,14 +133,13 @@ internal static class DailyAchievementBuilder
         return box;
     }
 
-    /// <summary>A tick mark of two strokes over a disc of <paramref name="scale"/>.</summary>
+    /// <summary>A tick mark over a disc of <paramref name="scale"/>, drawn as a run of small squares (no rotation needed).</summary>
     private static void Tick(SceneObject parent, float scale)
     {
-        InterfaceRect shortStroke = InterfaceBuilder.At(parent, "Tick Short", new Vector2(0.5f, 0.5f), new Vector2(-6f, -3f) * scale, new Vector2(14f, 6f) * scale);
-        shortStroke.Transform.LocalEulerAngles = new Vector3(0, 0, -45f);
-        InterfaceBuilder.Image(shortStroke, _stroke, Palette.Night);
-        InterfaceRect longStroke = InterfaceBuilder.At(parent, "Tick Long", new Vector2(0.5f, 0.5f), new Vector2(4f, 1f) * scale, new Vector2(24f, 6f) * scale);
-        longStroke.Transform.LocalEulerAngles = new Vector3(0, 0, 50f);
-        InterfaceBuilder.Image(longStroke, _stroke, Palette.Night);
+        Vector2[] steps = [new(-10f, 1f), new(-7f, -2f), new(-4f, -5f), new(-1f, -2f), new(2f, 1f), new(5f, 4f), new(8f, 7f), new(11f, 10f)];
+        foreach (Vector2 step in steps)
+        {
+            InterfaceBuilder.Image(InterfaceBuilder.At(parent, "Tick", new Vector2(0.5f, 0.5f), step * scale, new Vector2(6f, 6f) * scale), _stroke, Palette.Night);
+        }
     }
 }

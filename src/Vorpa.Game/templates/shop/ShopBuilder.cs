@@ -44,7 +44,7 @@ internal static class ShopBuilder
 
         InterfaceBuilder.Image(InterfaceBuilder.Stretch(list.SceneObject, "Fill"), _panel, _fill, hitTarget: true);
         InterfaceBuilder.Image(InterfaceBuilder.Rect(list.SceneObject, "Accent", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -3f), new Vector2(150f, 6f)), new Sprite("Accent", null, SpriteShape.RoundedRectangle, 3f), Palette.Cyan);
-        InterfaceRect title = InterfaceBuilder.Rect(list.SceneObject, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(40f, -26f), new Vector2(-120f, 80f), new Vector2(0.5f, 1f));
+        InterfaceRect title = InterfaceBuilder.Rect(list.SceneObject, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(80f, -26f), new Vector2(-200f, 80f), new Vector2(0.5f, 1f));
         PopupParts.Localized(InterfaceBuilder.Text(title, string.Empty, bebas, 64, Palette.Cream), "Panel/Shop");
         shop.BackSelector = BackButton(list.SceneObject, () => screen.SetActiveShop(false));
 
@@ -72,40 +72,15 @@ internal static class ShopBuilder
         return shop;
     }
 
-    /// <summary>The round back button at the list's top left; Escape presses it too.</summary>
+    /// <summary>The back button at the list's top left; Escape presses it too.</summary>
     public static MenuSelector BackButton(SceneObject parent, Action back)
     {
-        InterfaceRect rect = InterfaceBuilder.Rect(parent, "Back", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -24f), new Vector2(84f, 84f), new Vector2(0f, 1f));
-        var button = rect.SceneObject.AddComponent<InterfaceButton>();
-        button.PressScale = 1.08f;
-        var sounds = rect.SceneObject.AddComponent<ButtonBase>();
-        button.OnClick.AddPersistentListener(sounds.PlayButtonClose);
+        InterfaceButton button = PopupParts.Button(parent, "Back", new Vector2(0f, 1f), new Vector2(100f, -64f), new Vector2(150f, 72f), main: false, out InterfaceText label);
+        PopupParts.Localized(label, "Panel/Back");
         button.OnClick.AddPersistentListener(back);
-        InterfaceRect focus = InterfaceBuilder.Rect(rect.SceneObject, "Focus", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(16f, 16f));
-        InterfaceBuilder.Image(focus, _disc, Palette.Gold);
-        focus.SceneObject.SetActive(false);
-        var selector = rect.SceneObject.AddComponent<MenuSelector>();
-        selector.SelectObject = focus.SceneObject;
-        selector.ClickAction = button;
-        InterfaceRect face = InterfaceBuilder.Stretch(rect.SceneObject, "Face");
-        InterfaceBuilder.Image(InterfaceBuilder.Rect(face.SceneObject, "Rim", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(6, 6)), _disc, Palette.Cyan.WithAlpha(0.55f));
-        InterfaceBuilder.Image(InterfaceBuilder.Stretch(face.SceneObject, "Fill"), _disc, new Color(0.09f, 0.12f, 0.27f, 0.95f), hitTarget: true);
-        Arrow(face.SceneObject);
-        button.ScaleTarget = face.Transform;
+        MenuSelector selector = button.GetComponent<MenuSelector>()!;
+        selector.IsForPopup = false;
         return selector;
-    }
-
-    private static void Arrow(SceneObject face)
-    {
-        var bar = new Sprite("Arrow Bar", null, SpriteShape.RoundedRectangle, 4f);
-        InterfaceRect stem = InterfaceBuilder.At(face, "Stem", new Vector2(0.5f, 0.5f), new Vector2(4f, 0f), new Vector2(34f, 8f));
-        InterfaceBuilder.Image(stem, bar, Palette.Cream);
-        for (int side = -1; side <= 1; side += 2)
-        {
-            InterfaceRect head = InterfaceBuilder.At(face, "Head", new Vector2(0.5f, 0.5f), new Vector2(-4f, side * 8f), new Vector2(24f, 8f));
-            head.Transform.LocalEulerAngles = new Vector3(0, 0, side * -42f);
-            InterfaceBuilder.Image(head, bar, Palette.Cream);
-        }
     }
 
     private static void BuildList(ShopUI shop, SceneObject list, FontAsset bebas)
