@@ -3,8 +3,7 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>
-/// SEAM of the menu's three panels (ball shop, options, daily achievements) until each arrives with its own
-/// work: a panel over the menu that shows and hides, and runs its refresh step each time it opens.
+/// SEAM of the menu's options panel until it arrives with its own work: a panel over the menu that shows and hides, and runs its refresh step each time it opens.
 /// </summary>
 public sealed class MenuPanel : Component
 {

@@ -4,7 +4,7 @@ using Zuvik;
 
 namespace Vorpa.Game.Tests.Game;
 
-/// <summary>The menu's stand-in panels and the first game's controls card.</summary>
+/// <summary>The menu's options panel, the first game's controls card and the loading overlay's pop.</summary>
 public sealed class MenuPanelTests : Vorpa.Game.Tests.World.TrackTest
 {
     public MenuPanelTests() => StartGameScene();
@@ -25,22 +25,6 @@ public sealed class MenuPanelTests : Vorpa.Game.Tests.World.TrackTest
         Screen.SetActiveOption(false);
         string stored = PreferencesStore.OpenIn(Options.DataDirectory).GetString("Device")!;
         Assert.Equal(0.25f, JsonConvert.DeserializeObject<DeviceData>(Encryption.Decrypt(stored))!.Volume);
-    }
-
-    [Fact]
-    public void The_daily_panel_shows_each_achievement_s_progress_capped_at_its_target()
-    {
-        AchievementData achievement = DataSelf.GetInstance()!.Achievement!;
-        achievement.AchievementDictionary[AchievementType.PowerUp] = 2;
-        achievement.AchievementDictionary[AchievementType.Revive] = 4;
-
-        Screen.SetActiveDailyAchievement(true);
-
-        var texts = new List<InterfaceText>();
-        Screen.DailyAchievement.SceneObject.GetComponentsInChildren(texts, includeInactive: false);
-        Assert.Contains(texts, t => t.Text == "2 / 5");
-        Assert.Contains(texts, t => t.Text == "1 / 1");
-        Assert.Contains(texts, t => t.Text == "Pick up 5 invisibility power-ups");
     }
 
     [Theory]
