@@ -153,7 +153,8 @@ public static class Program
             }
             else if (line.DemoScene && line.DemoSceneName.Length > 0)
             {
-                DeviceChecks.Current = new DesktopDeviceChecks(options.Television);
+                DeviceChecks.Current = new DesktopDeviceChecks(options.Television, static () => true);
+                InstallServices(line, options);
                 DemoGameover.Build(runtime, options, line.DemoSceneName);
             }
             else if (line.DemoScene)
@@ -163,6 +164,7 @@ public static class Program
             else
             {
                 GamesServiceSetup.Install(line, options);
+                InstallServices(line, options);
                 GameBootstrap.Install(runtime, options);
             }
 
@@ -172,6 +174,15 @@ public static class Program
         {
             return Describe(e);
         }
+    }
+
+    /// <summary>The desktop's ad network and its analytics log in the data folder.</summary>
+    private static void InstallServices(CommandLine line, GameOptions options)
+    {
+        GameServices.Analytics = new LocalAnalyticsLog(options.DataDirectory);
+        GameServices.Advertising = new DesktopAdvertising(
+            () => line.Ads == null ? AdSettings.Defaults : AdSettings.Parse(line.Ads, AdSettings.Defaults),
+            options.Seed);
     }
 
     private static string Describe(Exception e)
