@@ -26,6 +26,7 @@ public static class GameAssets
         catalogue.RegisterAsync(AssetFiles.SCENE_DATA, async () => await new StaticDataLoader(readText).LoadSceneDataAsync());
         catalogue.Register(Manager.LOADING_FRONT, LoadingFrontTemplate.Build);
         PopupTemplates.Register(catalogue);
+        TutorialTemplates.Register(catalogue);
         WorldTemplates.Register(catalogue);
         EnvironmentTemplates.Register(catalogue);
         BallTemplates.Register(catalogue);

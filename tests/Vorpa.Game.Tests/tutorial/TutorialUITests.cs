@@ -37,6 +37,10 @@ public sealed class TutorialUITests : Vorpa.Game.Tests.World.TrackTest
         Host.RunSeconds(0.5);
         Assert.Empty(PopupBase.PopupStack);
 
+        // The guided-step machine is no part of this: it stays idle through the first game.
+        Assert.False(Manager.GetInstance()!.Tutorial.IsInitialize);
+        Assert.Equal(0, Manager.GetInstance()!.Tutorial.CurrentStep);
+
         // A late second close (a click during the closing transition) starts nothing more.
         Pages.Close();
         Assert.Equal(1, Screen.Games);
