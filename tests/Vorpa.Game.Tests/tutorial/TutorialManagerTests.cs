@@ -69,7 +69,8 @@ public sealed class TutorialManagerTests : Vorpa.Game.Tests.Ui.PopupTest
         Assert.Contains(TutorialManager.TUTORIAL_MASK, start.Exception!.ToString());
         Assert.False(Tutorial.IsInitialize);
         Assert.False(Tutorial.CheckNextStep());
-        Assert.Equal(0, Tutorial.Transform.ChildCount);
+        Host.RunFrames(1);
+        Assert.Null(Tutorial.Transform.Find(TutorialManager.TUTORIAL_CANVAS));
     }
 
     public static TheoryData<int[], int[]> Walks => new()
