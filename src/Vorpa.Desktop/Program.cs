@@ -274,7 +274,9 @@ public static class Program
 
         try
         {
-            RunReport.Write(line.Report, RunReport.Build(runtime, stats, fatal));
+            Dictionary<string, object?> report = RunReport.Build(runtime, stats, fatal);
+            report["steps"] = runtime.InputSource is InputScriptSource script ? script.Steps : new List<Dictionary<string, object?>>();
+            RunReport.Write(line.Report, report);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -52,8 +52,9 @@ public sealed partial class GameScreen
             }
         }
 
-        // Players on the keyboard start a game with Enter, as the play button would.
-        if (IsInitialize && _phase == GamePhase.MainMenu && MainMenuContainer.ActiveInHierarchy && PopupBase.PopupStack.Count == 0 && input.GetKeyDown(Key.Enter))
+        // Players on the keyboard start a game with Enter, as the play button would. On a television Enter
+        // is the remote's centre button: it clicks whichever control has the focus.
+        if (!IsAndroidTv && IsInitialize && _phase == GamePhase.MainMenu && MainMenuContainer.ActiveInHierarchy && PopupBase.PopupStack.Count == 0 && input.GetKeyDown(Key.Enter))
         {
             ButtonPlay.Play();
         }

@@ -62,13 +62,14 @@ internal static class MainMenuBuilder
             others[i] = MenuButton(row.SceneObject, labels[i], new Vector2(x, 20), icons[i], actions[i], bebas);
         }
 
-        // On a television the play button takes the focus each time the menu comes back.
-        var focus = container.SceneObject.AddComponent<DefaultSelector>();
-        focus.SetDefault(screen.ButtonPlay.Selector!, others);
-        screen.DefaultSelector = focus;
-
         // How to play: the tutorial pages again, top left where the pause button sits during play.
         screen.HowToPlaySelector = HowToPlayButton(container.SceneObject, screen, bebas);
+        LinkMenu(screen.ButtonPlay.Selector!, others, screen.HowToPlaySelector);
+
+        // On a television the play button takes the focus each time the menu comes back.
+        var focus = container.SceneObject.AddComponent<DefaultSelector>();
+        focus.SetDefault(screen.ButtonPlay.Selector!, [.. others, screen.HowToPlaySelector]);
+        screen.DefaultSelector = focus;
         headers.Add(Header(screen.HowToPlaySelector.GetComponent<InterfaceRect>()!, TransitionAnimation.Direction.Up, 300f, 0.5f));
         headers.Add(Header(row, TransitionAnimation.Direction.Down, 420f, 0.5f));
         InterfaceRect hint = InterfaceBuilder.At(container.SceneObject, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(1700, 34));
@@ -157,6 +158,27 @@ internal static class MainMenuBuilder
         InterfaceRect label = InterfaceBuilder.At(rect.SceneObject, "Label", new Vector2(0.5f, 0f), new Vector2(0, -30), new Vector2(220, 44));
         PopupParts.Localized(InterfaceBuilder.Text(label, string.Empty, bebas, 34, Palette.Cream), labelKey);
         return selector;
+    }
+
+    /// <summary>
+    /// The remote's paths through the menu: along the row of buttons, up from any of them to play, down from
+    /// play to the second button, right to the last, and up or left from play to How to play (down or right
+    /// back to play).
+    /// </summary>
+    private static void LinkMenu(MenuSelector play, MenuSelector[] row, MenuSelector howToPlay)
+    {
+        Helper.SetLinkBatch(row, row.Length);
+        for (int i = 0; i < row.Length; i++)
+        {
+            row[i].SetLink(Enum.SelectDirection.Up, play);
+        }
+
+        play.SetLink(Enum.SelectDirection.Down, row[Math.Min(1, row.Length - 1)]);
+        play.SetLink(Enum.SelectDirection.Up, howToPlay);
+        play.SetLink(Enum.SelectDirection.Left, howToPlay);
+        play.SetLink(Enum.SelectDirection.Right, row[^1]);
+        howToPlay.SetLink(Enum.SelectDirection.Down, play);
+        howToPlay.SetLink(Enum.SelectDirection.Right, play);
     }
 
     private static MenuSelector HowToPlayButton(SceneObject container, GameScreen screen, FontAsset bebas)

@@ -122,11 +122,14 @@ public sealed class PopupGameover : PopupBase
         _reviveRoutine = StartRoutine(ReviveCountdown(seconds));
     }
 
-    /// <summary>The back key as for every popup; Enter presses the face's main button (REVIVE, then RESTART).</summary>
+    /// <summary>
+    /// The back key as for every popup; Enter presses the face's main button (REVIVE, then RESTART). On a
+    /// television Enter is the remote's centre button and presses the focused button instead.
+    /// </summary>
     protected override void OnFrame()
     {
         base.OnFrame();
-        if (!IsPopupActive || AlredyTriggerClose || PopupStack.Count == 0 || PopupStack.Peek() != this || !Runtime.Current.Input.GetKeyDown(Key.Enter))
+        if (MenuSelector.IsTelevision || !IsPopupActive || AlredyTriggerClose || PopupStack.Count == 0 || PopupStack.Peek() != this || !Runtime.Current.Input.GetKeyDown(Key.Enter))
         {
             return;
         }
