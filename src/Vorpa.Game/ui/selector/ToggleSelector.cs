@@ -3,8 +3,8 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>
-/// A control shown in two forms (on and off), each with its own focus node: the neighbours lead to the form
-/// shown, and the focus goes along with a switch.
+/// The remote's view of a control shown in two forms (on and off): the neighbours lead to the form on
+/// show, and the focus passes to it when the form just hidden had it.
 /// </summary>
 public sealed class ToggleSelector : Component
 {
@@ -30,24 +30,32 @@ public sealed class ToggleSelector : Component
         MenuSelector? hidden = isOn ? Deactive : Active;
         for (int i = 0; i < RelatedSelectors.Length; i++)
         {
-            RelatedSelector record = RelatedSelectors[i];
-            record.Selector?.SetLink(record.Direction, shown);
+            RelatedSelectors[i].Selector?.SetLink(RelatedSelectors[i].Direction, shown);
         }
 
-        shown?.SetSelect(hidden != null && hidden.IsSelectActive, true);
+        bool hadFocus = hidden != null && hidden.IsSelectActive;
+        shown?.SetSelect(hadFocus, true);
+
+        // The hidden form gives its frame up, or it would show again with the form.
+        if (hadFocus)
+        {
+            hidden!.SetSelect(false, false);
+        }
     }
 
-    /// <summary>A neighbour whose link in <see cref="Direction"/> follows the form shown.</summary>
+    /// <summary>A neighbour whose link in <see cref="Direction"/> follows the form on show.</summary>
     public sealed class RelatedSelector : ITemplateValue
     {
-        public MenuSelector? Selector { get; set; }
-
-        public Enum.SelectDirection Direction { get; set; }
-
-        public object CloneFor(CloneMap map) => new RelatedSelector
+        public RelatedSelector(MenuSelector? selector, Enum.SelectDirection direction)
         {
-            Selector = Selector == null ? null : map.Remap(Selector),
-            Direction = Direction,
-        };
+            Selector = selector;
+            Direction = direction;
+        }
+
+        public MenuSelector? Selector { get; }
+
+        public Enum.SelectDirection Direction { get; }
+
+        public object CloneFor(CloneMap map) => new RelatedSelector(Selector == null ? null : map.Remap(Selector), Direction);
     }
 }

@@ -254,7 +254,7 @@ public sealed class MenuSelectorTests : PopupTest
         var toggle = new SceneObject("Toggle").AddComponent<ToggleSelector>();
         toggle.Active = _b;
         toggle.Deactive = _c;
-        toggle.RelatedSelectors = [new ToggleSelector.RelatedSelector { Selector = _a, Direction = Zuvik.Enum.SelectDirection.Right }];
+        toggle.RelatedSelectors = [new ToggleSelector.RelatedSelector(_a, Zuvik.Enum.SelectDirection.Right)];
 
         toggle.SetActive(true);
         Assert.Same(_b, _a.GetLink(Zuvik.Enum.SelectDirection.Right));
