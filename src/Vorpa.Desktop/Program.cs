@@ -312,6 +312,7 @@ public static class Program
             Dictionary<string, object?> report = RunReport.Build(runtime, stats, fatal);
             report["server"] = link.Describe();
             report["menuSeconds"] = menu.Seconds is double seconds ? Math.Round(seconds, 3) : null;
+            report["steps"] = runtime.InputSource is InputScriptSource script ? script.Steps : new List<Dictionary<string, object?>>();
             RunReport.Write(line.Report, report);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

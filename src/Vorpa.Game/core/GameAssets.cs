@@ -27,6 +27,7 @@ public static class GameAssets
         catalogue.Register(Manager.LOADING_FRONT, LoadingFrontTemplate.Build);
         catalogue.Register(RequestManager.LOADING_BACK, LoadingBackTemplate.Build);
         PopupTemplates.Register(catalogue);
+        TutorialTemplates.Register(catalogue);
         WorldTemplates.Register(catalogue);
         EnvironmentTemplates.Register(catalogue);
         BallTemplates.Register(catalogue);

@@ -89,6 +89,56 @@ public static class GameBootstrap
         report["popups"] = Runtime.HasCurrent ? PopupReport() : new List<Dictionary<string, object?>>();
     }
 
+    /// <summary>
+    /// What a scripted key press led to, for the run report: the phase, the top popup, the controls with the
+    /// remote's focus, the open menu panels, the tutorial page, the coins and the ball.
+    /// </summary>
+    public static Dictionary<string, object?> StepSnapshot()
+    {
+        GameScreen? screen = GameScreen.Current;
+        var focus = new List<string>();
+        var panels = new List<string>();
+        var selectors = new List<MenuSelector>();
+        var open = new List<MenuPanel>();
+        foreach (Scene scene in Runtime.Current.Scenes.LoadedScenes)
+        {
+            foreach (SceneObject root in scene.RootObjects)
+            {
+                selectors.Clear();
+                open.Clear();
+                root.GetComponentsInChildren(selectors, includeInactive: false);
+                foreach (MenuSelector selector in selectors)
+                {
+                    if (selector.IsSelectActive)
+                    {
+                        focus.Add(selector.Name);
+                    }
+                }
+
+                root.GetComponentsInChildren(open, includeInactive: false);
+                foreach (MenuPanel panel in open)
+                {
+                    panels.Add(panel.Name);
+                }
+            }
+        }
+
+        Stack<PopupBase> stack = PopupBase.PopupStack;
+        UserData? user = DataSelf.Existing?.User;
+        return new Dictionary<string, object?>
+        {
+            ["phase"] = screen?.Phase.ToString(),
+            ["popup"] = stack.Count > 0 ? stack.Peek().GetType().Name : null,
+            ["popups"] = stack.Count,
+            ["focus"] = focus,
+            ["panels"] = panels,
+            ["tutorialPage"] = screen != null && screen.TutorialUI.IsShown ? screen.TutorialUI.Index + 1 : null,
+            ["coins"] = user?.ZuvikCoin,
+            ["currentBall"] = user?.CurrentBall.ToString(),
+            ["games"] = screen?.Games,
+        };
+    }
+
     /// <summary>The popup stack, bottom first: each popup's type and the title and text it shows.</summary>
     private static List<Dictionary<string, object?>> PopupReport()
     {

@@ -5,7 +5,7 @@ namespace Zuvik;
 /// <summary>
 /// The autopilot's answers to the popups it meets on its way, the top one first after a moment's thought:
 /// the sign-in prompt plays without account, the consent question is accepted, a message is acknowledged,
-/// a question is declined and the leaderboard closed. The game-over popup is the autopilot's own business.
+/// a question is declined, the tutorial pages are closed and the leaderboard too. The game-over popup is the autopilot's own business.
 /// </summary>
 internal sealed class AutopilotPopups
 {
@@ -45,6 +45,10 @@ internal sealed class AutopilotPopups
                 break;
             case PopupSelection selection:
                 selection.RejectButton.OnClick.Invoke();
+                break;
+            case TutorialUI pages:
+                // The first game's pages have no close button: done with them, the game starts.
+                pages.Close();
                 break;
             default:
                 if (top.CloseButton != null)

@@ -48,8 +48,11 @@ public sealed partial class GameScreen : ScreenBase
 
     public PauseUI PauseUI = null!;
     public InterfaceButton PauseButton = null!;
-    public TutorialCard TutorialUI = null!;
+    public TutorialUI TutorialUI = null!;
     public DefaultSelector? DefaultSelector;
+
+    /// <summary>The menu's button that opens the tutorial pages again.</summary>
+    public MenuSelector? HowToPlaySelector;
     public MenuPanel Option = null!;
     public DailyAchievementUI DailyAchievement = null!;
     public ShopUI ShopUI = null!;

@@ -50,6 +50,7 @@ public sealed class RaylibInput : IInputSource
         bool padUp = pad && RL.IsGamepadButtonDown(GAMEPAD, GamepadButton.LeftFaceUp);
         bool padDown = pad && RL.IsGamepadButtonDown(GAMEPAD, GamepadButton.LeftFaceDown);
         bool padSouth = pad && RL.IsGamepadButtonDown(GAMEPAD, GamepadButton.RightFaceDown);
+        bool padEast = pad && RL.IsGamepadButtonDown(GAMEPAD, GamepadButton.RightFaceRight);
 
         for (int i = 0; i < _keys.Length; i++)
         {
@@ -63,6 +64,9 @@ public sealed class RaylibInput : IInputSource
                 Key.Right => padRight,
                 Key.Up => padUp,
                 Key.Down => padDown,
+
+                // The pad's east button (B) is the back key.
+                Key.Escape => padEast,
                 _ => false,
             };
             state.SetKey(key, down);

@@ -4,7 +4,7 @@ using Zuvik;
 
 namespace Vorpa.Game.Tests.Game;
 
-/// <summary>The menu's options panel, the first game's controls card and the loading overlay's pop.</summary>
+/// <summary>The menu's options panel and the loading overlay's pop.</summary>
 public sealed class MenuPanelTests : Vorpa.Game.Tests.World.TrackTest
 {
     public MenuPanelTests() => StartGameScene();
@@ -25,24 +25,6 @@ public sealed class MenuPanelTests : Vorpa.Game.Tests.World.TrackTest
         Screen.SetActiveOption(false);
         string stored = PreferencesStore.OpenIn(Options.DataDirectory).GetString("Device")!;
         Assert.Equal(0.25f, JsonConvert.DeserializeObject<DeviceData>(Encryption.Decrypt(stored))!.Volume);
-    }
-
-    [Theory]
-    [InlineData(Key.Enter)]
-    [InlineData(Key.Space)]
-    public void The_controls_card_closes_on_its_key_marks_the_tutorial_done_and_starts_the_game(Key key)
-    {
-        Screen.ButtonPlay.Play();
-        Host.RunSeconds(1.6);
-        Assert.True(Screen.TutorialUI.IsShown);
-
-        Host.Input.TapNext(key);
-        Host.RunFrames(1);
-
-        Assert.False(Screen.TutorialUI.IsShown);
-        Assert.Equal(GamePhase.Playing, Screen.Phase);
-        string stored = PreferencesStore.OpenIn(Options.DataDirectory).GetString("User")!;
-        Assert.True(JsonConvert.DeserializeObject<UserData>(Encryption.Decrypt(stored))!.HasDoneTutorial);
     }
 
     [Theory]

@@ -5,7 +5,7 @@ namespace Zuvik;
 
 /// <summary>
 /// The game scene's interface on one canvas, drawn in this order: the menu with the counters and the pause
-/// button, the level banner, the revive countdown, the menu panels, the tutorial card, the pause panel, the
+/// button, the level banner, the revive countdown, the menu panels, the tutorial pages, the pause panel, the
 /// game-over popup and the cross-promotion popup.
 /// </summary>
 public static class GameInterfaceBuilder
@@ -27,7 +27,7 @@ public static class GameInterfaceBuilder
         screen.ShopUI = ShopBuilder.Build(canvas, screen);
         screen.Option = MenuPanelBuilder.Options(canvas, screen);
         screen.DailyAchievement = DailyAchievementBuilder.Build(canvas, screen);
-        screen.TutorialUI = TutorialCardBuilder.Build(canvas);
+        screen.TutorialUI = TutorialPagesBuilder.Build(canvas);
         screen.PauseUI = PauseBuilder.Build(canvas);
         screen.PauseUI.MainRoutine = screen;
         var detectors = new List<TouchDetector>();

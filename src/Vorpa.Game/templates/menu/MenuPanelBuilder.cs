@@ -97,9 +97,14 @@ internal static class MenuPanelBuilder
         PopupParts.Localized(InterfaceBuilder.Text(titleRect, string.Empty, GameFonts.Get(Enum.Font.Bebas), 64, Palette.Cream), titleKey);
         InterfaceButton button = PopupParts.Button(body.SceneObject, "Close", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(300, 90), main: true, out InterfaceText label);
         PopupParts.Localized(label, "Panel/Close");
-        button.GetComponent<MenuSelector>()!.IsForPopup = false;
+        MenuSelector closeSelector = button.GetComponent<MenuSelector>()!;
+        closeSelector.IsForPopup = false;
         button.OnClick.AddPersistentListener(close);
+
+        // On a television the close button takes the focus each time the panel opens.
+        root.SceneObject.AddComponent<DefaultSelector>().SetDefault(closeSelector, []);
         MenuPanel panel = root.SceneObject.AddComponent<MenuPanel>();
+        panel.BackButton = button;
         root.SceneObject.SetActive(false);
         return panel;
     }

@@ -142,6 +142,11 @@ public static class PopupGameoverTemplate
         doubleSelector.SetLink(Enum.SelectDirection.Left, restartSelector);
         doubleSelector.SetLink(Enum.SelectDirection.Down, homeSelector);
         homeSelector.SetLink(Enum.SelectDirection.Up, restartSelector);
+
+        // Restart leads right to the double-coin button while it is offered.
+        var bridge = doubleCoin.SceneObject.AddComponent<BridgeSelector>();
+        bridge.Selector = doubleSelector;
+        bridge.BridgedSelectors = [new BridgeSelector.BridgedSelector { Target = restartSelector, Direction = Enum.SelectDirection.Right }];
         face.SceneObject.AddComponent<DefaultSelector>().SetDefault(restartSelector, [homeSelector, doubleSelector]);
 
         popup.RestartSelector = restartSelector;

@@ -142,7 +142,11 @@ public sealed partial class PopupGameover : PopupBase
         _reviveRoutine = StartRoutine(ReviveCountdown(seconds));
     }
 
-    /// <summary>The back key as for every popup; Enter presses the face's main button (REVIVE, then RESTART). Not while a video covers the popup.</summary>
+    /// <summary>
+    /// The back key as for every popup; Enter presses the face's main button (REVIVE, then RESTART). On a
+    /// television Enter is the remote's centre button and presses the focused button instead. Nothing
+    /// while a video covers the popup.
+    /// </summary>
     protected override void OnFrame()
     {
         if (Manager.GetInstance()?.Ads is { IsShowing: true })
@@ -151,7 +155,7 @@ public sealed partial class PopupGameover : PopupBase
         }
 
         base.OnFrame();
-        if (!IsPopupActive || AlredyTriggerClose || PopupStack.Count == 0 || PopupStack.Peek() != this || !Runtime.Current.Input.GetKeyDown(Key.Enter))
+        if (MenuSelector.IsTelevision || !IsPopupActive || AlredyTriggerClose || PopupStack.Count == 0 || PopupStack.Peek() != this || !Runtime.Current.Input.GetKeyDown(Key.Enter))
         {
             return;
         }
