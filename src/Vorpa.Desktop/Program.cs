@@ -210,7 +210,7 @@ public static class Program
             }
             else
             {
-                DeviceChecks.Current = new DesktopDeviceChecks(options.Television);
+                GamesServiceSetup.Install(line, options);
                 GameBootstrap.Install(runtime, options);
             }
 

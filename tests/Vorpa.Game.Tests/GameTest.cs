@@ -12,6 +12,8 @@ public abstract class GameTest : IDisposable
         Log.SetSinks(Logs);
         Log.Enabled = true;
         Singleton.ResetAll();
+        GameServices.GamesService = new NoGamesService();
+        GameServices.SignInPromptAllowed = false;
         Host = new HeadlessHost();
         Options = new GameOptions
         {
@@ -52,6 +54,55 @@ public abstract class GameTest : IDisposable
         task.GetAwaiter().GetResult();
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="started"/> holds, acknowledging on the way the messages the sign-in
+    /// sequence shows (a device without the games service is told so, and the consent is given).
+    /// </summary>
+    protected bool RunUntilSignedIn(Func<bool> started, int frameLimit)
+    {
+        return Host.RunUntil(() =>
+        {
+            // Started, and the last message's closing transition over, so the back key is free again.
+            if (started() && !PopupBase.AlredyTriggerClose)
+            {
+                return true;
+            }
+
+            AnswerSignInPopup();
+            return false;
+        }, frameLimit);
+    }
+
+    /// <summary>The sign-in's local steps without a games service or a server: the local profile and its recovery, the game clock from the device's, the day check and the player's volume.</summary>
+    protected static void SignInLocally()
+    {
+        Manager manager = Manager.GetInstance()!;
+        DataSelf data = DataSelf.GetInstance()!;
+        manager.Login.LoadLocalData();
+        data.CreateTime(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        data.CheckDay();
+        manager.Audio.PlayerVolume = static () => DataSelf.GetInstance()?.Device?.Volume ?? 1f;
+        manager.Audio.SyncVolume();
+    }
+
+    private static void AnswerSignInPopup()
+    {
+        if (PopupBase.AlredyTriggerClose || PopupBase.PopupStack.Count == 0)
+        {
+            return;
+        }
+
+        switch (PopupBase.PopupStack.Peek())
+        {
+            case PopupInfo { IsPopupActive: true } info:
+                info.CloseButton!.OnClick.Invoke();
+                break;
+            case PopupConsent { IsPopupActive: true } consent:
+                consent.Accept();
+                break;
+        }
+    }
+
     public virtual void Dispose()
     {
         // A screen registers itself in a static: it must not outlive this test's runtime.
@@ -62,6 +113,7 @@ public abstract class GameTest : IDisposable
 
         Host.Dispose();
         Singleton.ResetAll();
+        GameServices.GamesService = new NoGamesService();
         Log.SetSinks(new ConsoleLogSink());
         try
         {

@@ -41,7 +41,14 @@ public static class DemoGameover
         {
             await DataSelf.GetInstance()!.InitializeAsync();
             await DataStatic.GetInstance()!.InitializeAsync();
-            LocalSignIn.Run();
+            DataSelf local = DataSelf.GetInstance()!;
+            local.LoadDataFromDevice();
+            if (local.User == null || local.Device == null)
+            {
+                local.CreateUser(string.Empty);
+            }
+
+            local.CreateTime(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
             DataSelf data = DataSelf.GetInstance()!;
             data.User!.HighScore = SAMPLE_BEST;
             data.User.ZuvikCoin = SAMPLE_BALANCE;

@@ -96,6 +96,15 @@ public sealed partial class PlayerPrefManager : Component
             _ => throw new ArgumentException("No player record is stored under " + key + ".", nameof(T)),
         };
 
+        Write(key, record, isSave);
+    }
+
+    /// <summary>Writes <paramref name="record"/> under its type's key, whether or not the data singleton holds it.</summary>
+    public void SaveRecord<T>(T record, bool isSave)
+        where T : class => Write(GetKey<T>(), record, isSave);
+
+    private void Write(string key, object? record, bool isSave)
+    {
         Store.SetString(key, Encryption.Encrypt(JsonConvert.SerializeObject(record)));
         if (isSave)
         {

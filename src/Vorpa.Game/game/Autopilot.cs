@@ -5,7 +5,7 @@ namespace Zuvik;
 /// <summary>
 /// The developer runs' player (--autoplay): presses play on the menu, jumps each ball over what lies ahead
 /// in its lane at the moment that puts the top of the jump over the middle of the obstacle, takes the one
-/// revive a game offers, and plays again from the results.
+/// revive a game offers, and plays again from the results; it answers the other popups it meets on the way.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -14,6 +14,7 @@ public sealed class Autopilot : Component
 
     public GameScreen? Screen;
 
+    private readonly AutopilotPopups _popups = new();
     private float _waited;
 
     /// <summary>Where the ball jumps for an obstacle whose middle is at <paramref name="obstacle"/>, at <paramref name="speed"/>.</summary>
@@ -48,7 +49,7 @@ public sealed class Autopilot : Component
     protected override void OnFrame()
     {
         GameScreen? screen = Screen;
-        if (screen == null || !screen.IsInitialize)
+        if (screen == null || _popups.Answer(Clock.UnscaledDeltaTime) || !screen.IsInitialize)
         {
             return;
         }

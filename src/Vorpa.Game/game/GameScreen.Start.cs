@@ -12,8 +12,16 @@ public sealed partial class GameScreen
         await DataStatic.GetInstance()!.InitializeAsync();
         IsAndroidTv = Helper.IsAndroidTv();
 
-        // SEAM of the sign-in sequence: the local profile, loaded or created, with the device clock.
-        LocalSignIn.Run();
+        // Sign-in may take many frames (a server, a prompt): the balls wait off the physics meanwhile, so
+        // they still stand where the scene placed them when they take that place as their origin.
+        for (int i = 0; i < BallList.Length; i++)
+        {
+            BallList[i].SceneObject.SetActive(false);
+        }
+
+        var signedIn = new TaskCompletionSource();
+        Manager.GetInstance()!.Login.DoLoginSequence(signedIn.SetResult, error => signedIn.TrySetException(error));
+        await signedIn.Task;
         await LoginFinishedAsync();
     }
 

@@ -26,6 +26,12 @@ public static class GameServices
     public static IAppEvents AppEvents { get; set; } = new LocalAppEvents();
 
     public static IAnalyticsDependencies AnalyticsDependencies { get; set; } = new LocalAnalyticsDependencies();
+
+    /// <summary>The platform games service; a device without one by default.</summary>
+    public static IGamesService GamesService { get; set; } = new NoGamesService();
+
+    /// <summary>Whether sign-in may ask the player for an account; a run nobody watches (headless) never asks.</summary>
+    public static bool SignInPromptAllowed { get; set; }
 }
 
 /// <summary>App events kept on the device: activations are counted and written to the log.</summary>

@@ -6,7 +6,7 @@ namespace Zuvik;
 /// Creates the popup canvas and the five general popups once at start-up, and hands each popup out
 /// reset to its defaults: read a property once, chain its settings, then show it.
 /// </summary>
-public sealed class PopupManager : Component
+public sealed partial class PopupManager : Component
 {
     public const string POPUP_CANVAS = "PopupCanvas";
     public const string POPUP_INFO = "PopupInfo";

@@ -84,6 +84,16 @@ public sealed class RaylibInput : IInputSource
         }
 
         EmulateFinger(state, position, RL.IsMouseButtonDown(RMouseButton.Left));
+
+        // Raylib queues the frame's typed characters as Unicode codepoints; those beyond the
+        // basic plane are not typed into fields.
+        for (int codepoint = RL.GetCharPressed(); codepoint > 0; codepoint = RL.GetCharPressed())
+        {
+            if (codepoint <= char.MaxValue)
+            {
+                state.AddTypedCharacter((char)codepoint);
+            }
+        }
     }
 
     /// <summary>Snaps the stick to −1, 0 or 1 past the dead zone, so a resting stick never reads as a tilt.</summary>

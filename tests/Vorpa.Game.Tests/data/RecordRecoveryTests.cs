@@ -37,7 +37,7 @@ public sealed class RecordRecoveryTests : GameTest
         StoredRecords.Fill(Runtime.Store!, key, damage);
         string? original = Runtime.Store!.GetString(key);
 
-        LocalSignIn.Run();
+        SignInLocally();
 
         var loaded = new Dictionary<string, object?> { ["User"] = _data.User, ["Device"] = _data.Device, ["Achievement"] = _data.Achievement };
         var fresh = new Dictionary<string, object>
@@ -68,7 +68,7 @@ public sealed class RecordRecoveryTests : GameTest
     {
         StoredRecords.Fill(Runtime.Store!, "Device", "wrong key");
 
-        LocalSignIn.Run();
+        SignInLocally();
 
         UserData user = _data.User!;
         Assert.Equal(StoredRecords.COINS, user.ZuvikCoin);
@@ -85,7 +85,7 @@ public sealed class RecordRecoveryTests : GameTest
     {
         StoredRecords.Fill(Runtime.Store!, "User", "null");
 
-        LocalSignIn.Run();
+        SignInLocally();
 
         Assert.Equal(0, _data.User!.ZuvikCoin);
         Assert.Equal(SystemLanguage.French, _data.Device!.Language);
@@ -108,7 +108,7 @@ public sealed class RecordRecoveryTests : GameTest
             }
         }
 
-        LocalSignIn.Run();
+        SignInLocally();
 
         // A new player, not a recovery.
         Assert.DoesNotContain(Logs.Lines, l => l.Message.StartsWith("No readable", StringComparison.Ordinal));

@@ -181,7 +181,7 @@ public sealed class StartupFailureTests : Vorpa.Game.Tests.World.TrackTest
     private GameScreen BuildScreenUntilItFails()
     {
         GameScreen screen = BuildScreen();
-        Assert.True(Host.RunUntil(() => StartupFailure.Current != null, 600), "the start-up did not fail");
+        Assert.True(RunUntilSignedIn(() => StartupFailure.Current != null, 600), "the start-up did not fail");
         Host.RunFrames(1);
         return screen;
     }

@@ -257,7 +257,14 @@ public sealed class PopupGameoverTests : TrackTest
     {
         Assert.True(Await(DataSelf.GetInstance()!.InitializeAsync()));
         Assert.True(Await(DataStatic.GetInstance()!.InitializeAsync()));
-        LocalSignIn.Run();
+        DataSelf local = DataSelf.GetInstance()!;
+            local.LoadDataFromDevice();
+            if (local.User == null || local.Device == null)
+            {
+                local.CreateUser(string.Empty);
+            }
+
+            local.CreateTime(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         PopupGameover popup = PopupGameoverTemplate.Build(InterfaceBuilder.Canvas("Game Interface", GameInterfaceBuilder.SORT_ORDER, template: false));
         popup.Show(150, 40, false);
 

@@ -54,7 +54,40 @@ internal static class MenuPanelBuilder
             percent.Text = MathF.Round(volume * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
         });
         panel.OnHide.AddPersistentListener(() => Manager.GetInstance()?.PlayerPref.SaveTable<DeviceData>(true));
+        AccountRow(body, panel, screen);
         return panel;
+    }
+
+    /// <summary>The games-service account: its address (or that nobody is signed in) and the button that signs out or in.</summary>
+    private static void AccountRow(InterfaceRect body, MenuPanel panel, GameScreen screen)
+    {
+        InterfaceRect line = InterfaceBuilder.At(body.SceneObject, "Account", new Vector2(0.5f, 0.5f), new Vector2(-130, -140), new Vector2(500, 70));
+        InterfaceText caption = PopupParts.Localized(InterfaceBuilder.Text(InterfaceBuilder.Rect(line.SceneObject, "Caption", new Vector2(0, 0.5f), new Vector2(1, 1), Vector2.Zero, Vector2.Zero), string.Empty, GameFonts.Get(Enum.Font.Bebas), 28, Palette.Cyan, TextAlignment.Left), "Panel/Account");
+        caption.WordWrap = false;
+        InterfaceText address = InterfaceBuilder.Text(InterfaceBuilder.Rect(line.SceneObject, "Address", Vector2.Zero, new Vector2(1, 0.5f), Vector2.Zero, Vector2.Zero), string.Empty, GameFonts.Get(Enum.Font.Calibri), 30, Palette.Cream, TextAlignment.Left);
+        address.WordWrap = false;
+        address.RichText = false;
+        address.AutoSize = true;
+        address.MaxSize = 30;
+        address.MinSize = 16;
+        InterfaceButton button = PopupParts.Button(body.SceneObject, "Account Button", new Vector2(0.5f, 0.5f), new Vector2(250, -140), new Vector2(240, 70), main: false, out InterfaceText label);
+        button.GetComponent<MenuSelector>()!.IsForPopup = false;
+        void Show()
+        {
+            bool signedIn = Manager.GetInstance()?.Login.IsPlatformLogin ?? false;
+            bool service = DataStatic.GetInstance()?.IsDeviceHasPlayServices ?? false;
+            address.Text = signedIn ? GameServices.GamesService.SignedInAccount : GameText.Translate("Panel/NotSignedIn");
+            label.Text = GameText.Translate(signedIn ? "Panel/SignOut" : "Panel/SignInButton");
+            button.SceneObject.SetActive(service);
+            button.Interactable = !(Manager.GetInstance()?.Login.IsLoginSequence ?? false);
+        }
+
+        button.OnClick.AddPersistentListener(() =>
+        {
+            button.Interactable = false;
+            screen.SwitchAccount(Show);
+        });
+        panel.OnShow.AddPersistentListener(Show);
     }
 
     public static MenuPanel DailyAchievements(SceneObject canvas, GameScreen screen)

@@ -9,7 +9,7 @@ namespace Zuvik;
 /// results (score, coins, the way home or to a new game). A game revives at most once; it settles once,
 /// at its final death, never at a death that was revived.
 /// </summary>
-public sealed class PopupGameover : PopupBase
+public sealed partial class PopupGameover : PopupBase
 {
     /// <summary>The two faces: the revive offer and the results.</summary>
     public SceneObject ReviveContent = null!;
@@ -161,13 +161,15 @@ public sealed class PopupGameover : PopupBase
         if (!_settled)
         {
             _settled = true;
+            if (Manager.GetInstance()!.Login.IsPlatformLogin)
+            {
+                // Signed in, the server settles the game and the results show when it has answered.
+                SettleWithServer();
+                return;
+            }
 
-            // SEAM: signed in to the games service, the game settles with the server
-            // ("transaction.calculate_game", whose transaction the double coins then name); sign-in does not
-            // exist yet, so every game settles on the device.
             LocalSettlement.Settle(_data.Score, _data.Coin, _data.IsHighscore);
-
-            // SEAM: the best score goes to the games service's leaderboard here once that service exists.
+            ReportBestScore();
         }
 
         ShowResultContent();
@@ -182,6 +184,11 @@ public sealed class PopupGameover : PopupBase
         }
 
         _doubled = true;
+        if (Manager.GetInstance()!.Login.IsPlatformLogin)
+        {
+            DoubleCoinWithServer();
+            return;
+        }
 
         // SEAM: the rewarded video; until ads exist the reward is granted at once. Not signed in, the
         // device pays the coins again.
