@@ -20,6 +20,9 @@ public sealed class CommandLine
           --server URL           the game server's base address
           --account EMAIL        the games-service account to sign in with
           --tv                   television mode: arrows, Enter and a gamepad drive the menus
+          --ads SETTINGS         the simulated ad network: fill=0..1 (share of loads that bring a
+                                 video), length=S (video seconds), skip=S (skip button after),
+                                 delay=S (a placement's load time), e.g. --ads fill=0
           --help                 this text
         """;
 
@@ -49,6 +52,9 @@ public sealed class CommandLine
     public string? Account { get; private set; }
 
     public bool Television { get; private set; }
+
+    /// <summary>The ad network's settings as given with --ads (checked), or none for the defaults.</summary>
+    public string? Ads { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -106,6 +112,10 @@ public sealed class CommandLine
                 case "--tv":
                     line.Television = true;
                     break;
+                case "--ads":
+                    line.Ads = Value(args, ref i);
+                    AdSettings.Parse(line.Ads, new AdSettings(1.0, 6f, 3f, 1f));
+                    break;
                 case "--demo-scene":
                     line.DemoScene = true;
                     if (i + 1 < args.Count && !args[i + 1].StartsWith('-'))
@@ -158,9 +168,9 @@ public sealed class CommandLine
     }
 
     private static string DemoName(string text) =>
-        Array.IndexOf(DemoGameover.Names, text) >= 0 || HudDemoScene.Pages.Contains(text)
+        Array.IndexOf(DemoGameover.Names, text) >= 0 || HudDemoScene.Pages.Contains(text) || Array.IndexOf(DemoGameover.AdNames, text) >= 0
             ? text
-            : throw new FormatException("--demo-scene knows " + string.Join(", ", DemoGameover.Names.Concat(HudDemoScene.Pages)) + ", not '" + text + "'.");
+            : throw new FormatException("--demo-scene knows " + string.Join(", ", DemoGameover.Names.Concat(HudDemoScene.Pages).Concat(DemoGameover.AdNames)) + ", not '" + text + "'.");
 
     private static string Url(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)

@@ -201,7 +201,8 @@ public static class Program
             }
             else if (line.DemoScene && line.DemoSceneName.Length > 0)
             {
-                DeviceChecks.Current = new DesktopDeviceChecks(options.Television);
+                DeviceChecks.Current = new DesktopDeviceChecks(options.Television, static () => true);
+                InstallServices(line, options);
                 DemoGameover.Build(runtime, options, line.DemoSceneName);
             }
             else if (line.DemoScene)
@@ -211,6 +212,7 @@ public static class Program
             else
             {
                 GamesServiceSetup.Install(line, options);
+                InstallServices(line, options);
                 GameBootstrap.Install(runtime, options);
             }
 
@@ -226,6 +228,15 @@ public static class Program
         {
             return (Stopped(log, e), EXIT_FAILED);
         }
+    }
+
+    /// <summary>The desktop's ad network and its analytics log in the data folder.</summary>
+    private static void InstallServices(CommandLine line, GameOptions options)
+    {
+        GameServices.Analytics = new LocalAnalyticsLog(options.DataDirectory);
+        GameServices.Advertising = new DesktopAdvertising(
+            () => line.Ads == null ? AdSettings.Defaults : AdSettings.Parse(line.Ads, AdSettings.Defaults),
+            options.Seed);
     }
 
     /// <summary>The run's outcome after the loop: a failed start-up ends it with status 1 and its line.</summary>

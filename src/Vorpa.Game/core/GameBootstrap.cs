@@ -32,6 +32,7 @@ public static class GameBootstrap
         UtilText.Translate = GameText.Translate;
         runtime.Store = PreferencesStore.OpenIn(DataDirectory.Resolve(options.DataDirectory));
         GameAssets.Register(runtime.Assets, options);
+        AnalyticsData.InitBeforeSceneLoad();
         runtime.Scenes.Register((int)Enum.Scene.Splash, Enum.Scene.Splash.ToString(), SplashSceneBuilder.Build);
         runtime.Scenes.Register((int)Enum.Scene.Game, Enum.Scene.Game.ToString(), scene => GameSceneBuilder.Build(scene, options));
         runtime.Scenes.OpenNow((int)Enum.Scene.Splash);

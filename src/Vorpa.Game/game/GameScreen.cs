@@ -40,6 +40,9 @@ public sealed partial class GameScreen : ScreenBase
 
     public PopupGameover PopupGameover = null!;
 
+    /// <summary>The studio's other titles, shown before some results.</summary>
+    public PopupCrossPromotion PopupCrossPromotion = null!;
+
     /// <summary>Root of the two touch jump areas; shown only while playing.</summary>
     public SceneObject TouchObject = null!;
 

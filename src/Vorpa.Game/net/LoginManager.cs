@@ -62,14 +62,15 @@ public sealed partial class LoginManager : Component
     };
 
     /// <summary>
-    /// Passes the consent answer on: to the ads service and the game's own record. The desktop has no
-    /// analytics collector and no social app-events service to switch; the answer is kept for them here.
+    /// Passes the consent answer on: to the ads service, the analytics layer and the game's own record. The
+    /// desktop has no social app-events service to switch.
     /// </summary>
     public void SetConsent(bool isConsent)
     {
         Log.Info("Set User Consent: " + (isConsent ? "True" : "False"));
         Consent = isConsent;
         Services.Ads.SetConsent(isConsent);
+        AnalyticsData.SetConsent(isConsent);
     }
 
     protected override void OnCreate() => _sequence = new SequenceAction();

@@ -9,6 +9,7 @@ public static class SplashSceneBuilder
     public static void Build(Scene scene)
     {
         scene.Lighting.FogEnabled = false;
+        new SceneObject("Quit Guard").AddComponent<IapApplicationQuitTempFix>();
         var cameraObject = new SceneObject("Splash Camera");
         cameraObject.AddComponent<Camera>().Background = Color.Black;
 

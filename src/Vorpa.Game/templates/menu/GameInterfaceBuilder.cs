@@ -5,8 +5,8 @@ namespace Zuvik;
 
 /// <summary>
 /// The game scene's interface on one canvas, drawn in this order: the menu with the counters and the pause
-/// button, the level banner, the revive countdown, the menu panels, the tutorial card, the pause panel and
-/// the game-over popup.
+/// button, the level banner, the revive countdown, the menu panels, the tutorial card, the pause panel, the
+/// game-over popup and the cross-promotion popup.
 /// </summary>
 public static class GameInterfaceBuilder
 {
@@ -34,5 +34,6 @@ public static class GameInterfaceBuilder
         screen.TouchObject.GetComponentsInChildren(detectors, includeInactive: true);
         screen.PauseUI.Detectors = [.. detectors];
         screen.PopupGameover = PopupGameoverTemplate.Build(canvas);
+        screen.PopupCrossPromotion = PopupCrossPromotionTemplate.Build(canvas);
     }
 }

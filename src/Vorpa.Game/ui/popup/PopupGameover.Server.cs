@@ -61,7 +61,7 @@ public sealed partial class PopupGameover
 
     private void DoubleCoinWithServer()
     {
-        // SEAM: the rewarded video; until ads exist the reward is granted at once.
+        // The video has paid out; the server doubles the coins once. The results may show before it answers.
         Manager.GetInstance()!.Request.Post<TransactionReturnData>(Const.TRANSACTION_DOUBLE_COIN, new TransactionRequestData(_transactionId), answer =>
         {
             if (IsDestroyed)
@@ -74,10 +74,8 @@ public sealed partial class PopupGameover
                 _data.Coin = answer.AddedCoin;
                 User().ZuvikCoin = answer.TotalZuvikCoin;
                 Manager.GetInstance()!.PlayerPref.SaveTable<UserData>(true);
+                CoinSliding.SetNumber(_data.Coin);
             }
-
-            CoinSliding.SetNumber(_data.Coin);
-            StartRoutine(DoubleCoinRoutine(false));
         });
     }
 

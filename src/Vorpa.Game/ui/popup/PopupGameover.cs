@@ -5,9 +5,10 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>
-/// The end of every game: one revive offer with a countdown, then the settlement of the game and the
-/// results (score, coins, the way home or to a new game). A game revives at most once; it settles once,
-/// at its final death, never at a death that was revived.
+/// The end of every game: an interstitial or the studio's other titles when their turn has come, one
+/// revive offer by rewarded video with a countdown, then the settlement of the game and the results
+/// (score, coins, a second video to double them, the way home or to a new game). A game revives at most
+/// once; it settles once, at its final death, never at a death that was revived.
 /// </summary>
 public sealed partial class PopupGameover : PopupBase
 {
@@ -50,6 +51,9 @@ public sealed partial class PopupGameover : PopupBase
 
     public InterfaceText ReviveTitleText = null!;
 
+    /// <summary>The small panel of one of the studio's titles beside the results.</summary>
+    public CrossPromotionInterstitial? Promotion;
+
     private TimedRoutine? _reviveRoutine;
     private Data _data;
     private bool _alreadyRevive;
@@ -87,27 +91,43 @@ public sealed partial class PopupGameover : PopupBase
         ? ReviveTimeText.Text
         : string.Create(CultureInfo.InvariantCulture, $"Score {_data.Score} Coins {_data.Coin}");
 
-    /// <summary>The game-over sequence, one second after the balls died.</summary>
+    /// <summary>The game-over sequence, one second after the balls died: ads first when their turn has come.</summary>
     public void Show(long score, int coin, bool isHighscore)
     {
         _data = new Data(score, coin, isHighscore);
         _settled = false;
         _doubled = false;
+        DataStatic? statics = DataStatic.Existing;
+        if (statics is { IsDeviceHasPlayServices: true })
+        {
+            // Every third game over on a device with play services opens with an interstitial.
+            statics.InterstitialAdsCount -= 1;
+            if (statics.InterstitialAdsCount <= 0)
+            {
+                Ads().ShowInterstitialAd(() =>
+                {
+                    statics.InterstitialAdsCount = Const.INTERSTITIAL_ADS_COUNT;
+                    CrossPromotionCheck(coin);
+                });
+            }
+            else
+            {
+                CrossPromotionCheck(coin);
+            }
+        }
+        else
+        {
+            ActivatePopup();
+        }
 
-        // SEAM: no ads and no games service yet. With play services an interstitial (every third game over)
-        // or a cross-promotion popup comes first, and the popup opens when it closes.
-        ActivatePopup();
-        Log.Info("Interstitial Ad Count: " + (DataStatic.Existing?.InterstitialAdsCount ?? 0).ToString(CultureInfo.InvariantCulture));
+        Log.Info("Interstitial Ad Count: " + (statics?.InterstitialAdsCount ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Opens the popup on the revive offer, or on the results once this game has revived.</summary>
+    /// <summary>Opens the popup on the revive offer, or on the results once this game has revived or without play services.</summary>
     public override void ActivatePopup()
     {
         base.ActivatePopup();
-
-        // SEAM: the offer is a rewarded video, so a device without play services goes straight to the
-        // results. Until videos exist the revive is granted directly, and the offer shows on every device.
-        if (_alreadyRevive)
+        if (_alreadyRevive || !HasPlayServices)
         {
             ShowResult();
             return;
@@ -122,9 +142,14 @@ public sealed partial class PopupGameover : PopupBase
         _reviveRoutine = StartRoutine(ReviveCountdown(seconds));
     }
 
-    /// <summary>The back key as for every popup; Enter presses the face's main button (REVIVE, then RESTART).</summary>
+    /// <summary>The back key as for every popup; Enter presses the face's main button (REVIVE, then RESTART). Not while a video covers the popup.</summary>
     protected override void OnFrame()
     {
+        if (Manager.GetInstance()?.Ads is { IsShowing: true })
+        {
+            return;
+        }
+
         base.OnFrame();
         if (!IsPopupActive || AlredyTriggerClose || PopupStack.Count == 0 || PopupStack.Peek() != this || !Runtime.Current.Input.GetKeyDown(Key.Enter))
         {
@@ -138,20 +163,33 @@ public sealed partial class PopupGameover : PopupBase
         }
     }
 
-    /// <summary>The revive button.</summary>
+    /// <summary>The revive button: a rewarded video, and the revive when it has been watched to its end.</summary>
     public void Revive()
     {
         GameScreen screen = Screen();
+        AdsManager ads = Ads();
+        if (ads.IsShowing || _alreadyRevive)
+        {
+            return;
+        }
+
         StopReviveCountdown();
 
-        // Taken: neither the offer's buttons nor the back key may settle the game while it revives.
+        // Taken: neither the offer's buttons nor the back key may settle the game while the video runs or
+        // the game revives.
         ReviveButton.Interactable = false;
         DeclineButton.Interactable = false;
         CloseButton = null;
-
-        // SEAM: the rewarded video. Until ads exist the reward is granted at once; the video's close
-        // callback (the results when no reward came) then has nothing to do.
-        OnReviveRewarded(screen);
+        ads.ShowRewardedVideoAd(
+            () => OnReviveRewarded(screen),
+            () =>
+            {
+                // Without the reward (skipped, failed or no video at all) the game is over after all.
+                if (!_alreadyRevive)
+                {
+                    ShowResult();
+                }
+            });
     }
 
     /// <summary>Settles this game (once) and shows the results.</summary>
@@ -175,35 +213,16 @@ public sealed partial class PopupGameover : PopupBase
         ShowResultContent();
     }
 
-    /// <summary>The double-coin button: the coins of this game once more.</summary>
+    /// <summary>The double-coin button: a rewarded video, and this game's coins once more when it has been watched.</summary>
     public void DoubleCoin()
     {
-        if (_doubled)
+        if (_doubled || Ads().IsShowing)
         {
             return;
         }
 
         _doubled = true;
-        if (Manager.GetInstance()!.Login.IsPlatformLogin)
-        {
-            DoubleCoinWithServer();
-            return;
-        }
-
-        // SEAM: the rewarded video; until ads exist the reward is granted at once. Not signed in, the
-        // device pays the coins again.
-        UserData user = User();
-        user.ZuvikCoin += _data.Coin;
-        AchievementData achievement = Achievement();
-        achievement[AchievementType.DoubleCoin] = achievement[AchievementType.DoubleCoin] + 1;
-        PlayerPrefManager prefs = Manager.GetInstance()!.PlayerPref;
-        prefs.SaveTable<UserData>(false);
-        prefs.SaveTable<AchievementData>(true);
-        _data.Coin *= 2;
-
-        // The video's close: the counter follows and the button goes. SEAM: the interstitial countdown restarts here too.
-        CoinSliding.SetNumber(_data.Coin);
-        StartRoutine(DoubleCoinRoutine(false));
+        Ads().ShowRewardedVideoAd(OnDoubleCoinRewarded, OnDoubleCoinClosed);
     }
 
     public void Home()
@@ -228,6 +247,11 @@ public sealed partial class PopupGameover : PopupBase
         DeactivatePopup();
     }
 
+    private static bool HasPlayServices => DataStatic.Existing?.IsDeviceHasPlayServices ?? false;
+
+    private static AdsManager Ads() =>
+        Manager.GetInstance()?.Ads ?? throw new InvalidOperationException("The game-over popup needs the ads manager, and there is none.");
+
     private static GameScreen Screen() =>
         GameScreen.Current ?? throw new InvalidOperationException("The game-over popup needs the game screen, and there is none.");
 
@@ -240,16 +264,71 @@ public sealed partial class PopupGameover : PopupBase
     private static AchievementData Achievement() =>
         DataSelf.Existing?.Achievement ?? throw new InvalidOperationException("No achievement record is loaded.");
 
+    /// <summary>Cross promotion comes before the popup at every second game over that earned coins (unless hidden for today).</summary>
+    private void CrossPromotionCheck(int coin)
+    {
+        DataStatic? statics = DataStatic.Existing;
+        if (coin > 0 && statics != null)
+        {
+            statics.CrossPromotionAdsCount -= 1;
+            if (statics.CrossPromotionAdsCount <= 0)
+            {
+                statics.CrossPromotionAdsCount = Const.CROSSPROMOTION_ADS_COUNT;
+                PopupCrossPromotion? promotion = GameScreen.Current?.PopupCrossPromotion;
+                if (promotion != null)
+                {
+                    promotion.Show(ActivatePopup);
+                    return;
+                }
+            }
+        }
+
+        ActivatePopup();
+    }
+
     private async void OnReviveRewarded(GameScreen screen)
     {
         _alreadyRevive = true;
         AchievementData achievement = Achievement();
         achievement[AchievementType.Revive] = achievement[AchievementType.Revive] + 1;
         Manager.GetInstance()!.PlayerPref.SaveTable<AchievementData>(true);
+        if (DataStatic.Existing is { } statics)
+        {
+            statics.InterstitialAdsCount = Const.INTERSTITIAL_ADS_COUNT;
+        }
 
-        // SEAM: the interstitial countdown restarts here once ads exist.
         await screen.ReviveGame();
         Close();
+    }
+
+    private void OnDoubleCoinRewarded()
+    {
+        if (Manager.GetInstance()!.Login.IsPlatformLogin)
+        {
+            DoubleCoinWithServer();
+            return;
+        }
+
+        // Not signed in, the device pays the coins again.
+        UserData user = User();
+        user.ZuvikCoin += _data.Coin;
+        AchievementData achievement = Achievement();
+        achievement[AchievementType.DoubleCoin] = achievement[AchievementType.DoubleCoin] + 1;
+        PlayerPrefManager prefs = Manager.GetInstance()!.PlayerPref;
+        prefs.SaveTable<UserData>(false);
+        prefs.SaveTable<AchievementData>(true);
+        _data.Coin *= 2;
+    }
+
+    /// <summary>After the video, with or without its reward: the counter follows and the button goes.</summary>
+    private void OnDoubleCoinClosed()
+    {
+        CoinSliding.SetNumber(_data.Coin);
+        StartRoutine(DoubleCoinRoutine(false));
+        if (DataStatic.Existing is { } statics)
+        {
+            statics.InterstitialAdsCount = Const.INTERSTITIAL_ADS_COUNT;
+        }
     }
 
     private void ShowResultContent()
@@ -257,10 +336,18 @@ public sealed partial class PopupGameover : PopupBase
         ReviveContent.SetActive(false);
         ResultContent.SetActive(true);
         CloseButton = HomeButton;
-
-        // SEAM: the double-coin offer is a rewarded video (shown when coins were earned on a device with
-        // play services); without videos it stays hidden.
-        StartRoutine(DoubleCoinRoutine(false));
+        StartRoutine(DoubleCoinRoutine(_data.Coin > 0 && HasPlayServices && !_doubled));
+        if (Promotion != null)
+        {
+            if (HasPlayServices)
+            {
+                Promotion.Synchronize();
+            }
+            else
+            {
+                Promotion.SceneObject.SetActive(false);
+            }
+        }
 
         bool english = (DataSelf.Existing?.Device?.Language ?? SystemLanguage.English) == SystemLanguage.English;
         TitleTexts[0].SetActive(english);
