@@ -14,6 +14,7 @@ public abstract class GameTest : IDisposable
         Singleton.ResetAll();
         GameServices.GamesService = new NoGamesService();
         GameServices.SignInPromptAllowed = false;
+        GameServices.Analytics = new LocalAnalyticsLog();
         Host = new HeadlessHost();
         Options = new GameOptions
         {
