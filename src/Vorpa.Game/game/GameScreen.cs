@@ -50,7 +50,7 @@ public sealed partial class GameScreen : ScreenBase
     public InterfaceButton PauseButton = null!;
     public TutorialCard TutorialUI = null!;
     public DefaultSelector? DefaultSelector;
-    public MenuPanel Option = null!;
+    public OptionUI Option = null!;
     public MenuPanel DailyAchievement = null!;
     public MenuPanel ShopUI = null!;
     public CountdownTimer ReviveTimer = null!;

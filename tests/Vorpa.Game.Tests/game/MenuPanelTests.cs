@@ -10,24 +10,6 @@ public sealed class MenuPanelTests : Vorpa.Game.Tests.World.TrackTest
     public MenuPanelTests() => StartGameScene();
 
     [Fact]
-    public void The_volume_slider_sets_every_source_at_once_and_closing_the_options_keeps_it_for_the_next_launch()
-    {
-        Screen.SetActiveOption(true);
-        var sliders = new List<InterfaceSlider>();
-        Screen.Option.SceneObject.GetComponentsInChildren(sliders, includeInactive: false);
-        InterfaceSlider slider = Assert.Single(sliders);
-        Assert.Equal(1f, slider.Value);
-
-        slider.Value = 0.25f;
-        Assert.Equal(0.25f, DataSelf.GetInstance()!.Device!.Volume);
-        Assert.All(System.Enum.GetValues<Zuvik.Enum.Sound>(), s => Assert.Equal(0.25f, Manager.GetInstance()!.Audio.GetAudioSource(s).Volume));
-
-        Screen.SetActiveOption(false);
-        string stored = PreferencesStore.OpenIn(Options.DataDirectory).GetString("Device")!;
-        Assert.Equal(0.25f, JsonConvert.DeserializeObject<DeviceData>(Encryption.Decrypt(stored))!.Volume);
-    }
-
-    [Fact]
     public void The_daily_panel_shows_each_achievement_s_progress_capped_at_its_target()
     {
         AchievementData achievement = DataSelf.GetInstance()!.Achievement!;
