@@ -24,6 +24,9 @@ internal static class OptionBuilder
     {
         InterfaceRect root = InterfaceBuilder.Stretch(canvas, "Option Panel");
 
+        // Built hidden: a page's components wake when the player opens it (the policy page fetches then).
+        root.SceneObject.SetActive(false);
+
         // The dim leaves the top strip clear for the coin display, as the other menu panels do.
         InterfaceRect dim = InterfaceBuilder.Rect(root.SceneObject, "Dim", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -MenuPanelBuilder.TOP_STRIP), new Vector2(0.5f, 0f));
         InterfaceBuilder.Image(dim, Sprite.Blank, Palette.Night.WithAlpha(0.6f), hitTarget: true);
@@ -56,7 +59,6 @@ internal static class OptionBuilder
         options.CreditContent.SetActive(false);
         options.PolicyContent.SetActive(false);
         options.ConsentContent.SceneObject.SetActive(false);
-        root.SceneObject.SetActive(false);
         return options;
     }
 
