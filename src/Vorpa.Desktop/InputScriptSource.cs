@@ -56,7 +56,14 @@ public sealed class InputScriptSource : IInputSource
         while (_next < _events.Length && _events[_next].Frame == frame)
         {
             ScriptedEvent e = _events[_next++];
-            if (e.Click is Vector2 topLeft)
+            if (e.Text != null)
+            {
+                foreach (char c in e.Text)
+                {
+                    state.AddTypedCharacter(c);
+                }
+            }
+            else if (e.Click is Vector2 topLeft)
             {
                 var position = new Vector2(topLeft.X, _display.Height - topLeft.Y);
                 state.MousePosition = position;

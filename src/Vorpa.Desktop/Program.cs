@@ -44,14 +44,23 @@ public static class Program
             return EXIT_USAGE;
         }
 
-        // The developer's scenes leave the data folder as they found it, log included.
+        // The developer's scenes leave the data folder as they found it, log included, and keep to a
+        // sample profile: no server for them.
         using ProgramLog log = ProgramLog.Start(line.DemoScene ? null : dataDirectory);
         _log = log;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
         try
         {
             GameOptions options = ToOptions(line, dataDirectory, log);
-            return line.Headless ? RunHeadless(line, options, log) : RunWindowed(line, options, log);
+            GameServerLink link = GameServerLink.Open(options, withServer: !line.DemoScene);
+            try
+            {
+                return line.Headless ? RunHeadless(line, options, log, link) : RunWindowed(line, options, log, link);
+            }
+            finally
+            {
+                link.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
         }
         finally
         {
@@ -82,7 +91,7 @@ public static class Program
         return options;
     }
 
-    private static int RunHeadless(CommandLine line, GameOptions options, ProgramLog log)
+    private static int RunHeadless(CommandLine line, GameOptions options, ProgramLog log, GameServerLink link)
     {
         var runtime = new Runtime(new NullRenderer(), new NullAudioOutput());
         runtime.Display.Width = WindowedHost.DEFAULT_WIDTH;
@@ -91,7 +100,8 @@ public static class Program
         runtime.MakeCurrent();
         runtime.Scenes.OpenEmpty();
         var stats = new FrameStats(GameBootstrap.IsPlaying);
-        (string? fatal, int status) = Install(runtime, line, options, log);
+        var menu = new MenuClock();
+        (string? fatal, int status) = Install(runtime, line, options, log, link);
         try
         {
             if (fatal == null)
@@ -105,6 +115,14 @@ public static class Program
                     if (GameBootstrap.StartupFailureLine != null)
                     {
                         break;
+                    }
+
+                    menu.Check();
+
+                    // Frames cost no wall time here, the server's answers do: sign-in gets a moment per frame.
+                    if (LoginManager.IsWaitingOnAnswer())
+                    {
+                        Thread.Sleep(1);
                     }
                 }
 
@@ -122,7 +140,7 @@ public static class Program
             // Like a bad command line, a folder to fix ends the run before it began: no report.
             if (status != EXIT_USAGE)
             {
-                WriteReport(line, runtime, stats, fatal);
+                WriteReport(line, runtime, stats, fatal, link, menu);
             }
 
             runtime.Release();
@@ -131,7 +149,7 @@ public static class Program
         return status;
     }
 
-    private static int RunWindowed(CommandLine line, GameOptions options, ProgramLog log)
+    private static int RunWindowed(CommandLine line, GameOptions options, ProgramLog log, GameServerLink link)
     {
         // A play session opens the window as the last one left it; a bounded run (checks, screenshots)
         // always opens the default window and keeps nothing, so its pictures are the same everywhere.
@@ -152,7 +170,12 @@ public static class Program
             Runtime runtime = host.Runtime;
             runtime.InputSource = new InputScriptSource(host.Input, line.Input, runtime.Display);
             var stats = new FrameStats(GameBootstrap.IsPlaying);
-            host.AfterFrame = () => stats.Record(runtime.LastFrameMs);
+            var menu = new MenuClock();
+            host.AfterFrame = () =>
+            {
+                stats.Record(runtime.LastFrameMs);
+                menu.Check();
+            };
 
             // A bounded run is a check or a demo: frames of exactly 1/60 s make its pictures repeatable.
             if (line.Frames != null)
@@ -160,7 +183,7 @@ public static class Program
                 host.FixedFrameSeconds = HeadlessHost.DEFAULT_FRAME;
             }
 
-            (string? fatal, int status) = Install(runtime, line, options, log);
+            (string? fatal, int status) = Install(runtime, line, options, log, link);
             bool screenshotSaved = true;
             try
             {
@@ -180,7 +203,7 @@ public static class Program
                 runtime.NotifyQuit();
                 if (status != EXIT_USAGE)
                 {
-                    WriteReport(line, runtime, stats, fatal);
+                    WriteReport(line, runtime, stats, fatal, link, menu);
                 }
 
                 if (keepWindow)
@@ -199,10 +222,11 @@ public static class Program
     }
 
     /// <summary>Installs the game (or the developer's demo scene); a failure here ends the run.</summary>
-    private static (string? Fatal, int Status) Install(Runtime runtime, CommandLine line, GameOptions options, ProgramLog log)
+    private static (string? Fatal, int Status) Install(Runtime runtime, CommandLine line, GameOptions options, ProgramLog log, GameServerLink link)
     {
         try
         {
+            runtime.Http = link.Transport;
             if (line.DemoScene && HudDemoScene.Pages.Contains(line.DemoSceneName))
             {
                 HudDemoScene.Build(runtime, options, line.DemoSceneName);
@@ -219,7 +243,7 @@ public static class Program
             }
             else
             {
-                GamesServiceSetup.Install(line, options);
+                GamesServiceSetup.Install(line, options, link.Ready);
                 InstallServices(line, options);
                 GameBootstrap.Install(runtime, options);
             }
@@ -284,7 +308,7 @@ public static class Program
         }
     }
 
-    private static void WriteReport(CommandLine line, Runtime runtime, FrameStats stats, string? fatal)
+    private static void WriteReport(CommandLine line, Runtime runtime, FrameStats stats, string? fatal, GameServerLink link, MenuClock menu)
     {
         if (line.Report == null)
         {
@@ -293,7 +317,10 @@ public static class Program
 
         try
         {
-            RunReport.Write(line.Report, RunReport.Build(runtime, stats, fatal));
+            Dictionary<string, object?> report = RunReport.Build(runtime, stats, fatal);
+            report["server"] = link.Describe();
+            report["menuSeconds"] = menu.Seconds is double seconds ? Math.Round(seconds, 3) : null;
+            RunReport.Write(line.Report, report);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -74,18 +74,6 @@ public abstract class GameTest : IDisposable
         }, frameLimit);
     }
 
-    /// <summary>The sign-in's local steps without a games service or a server: the local profile and its recovery, the game clock from the device's, the day check and the player's volume.</summary>
-    protected static void SignInLocally()
-    {
-        Manager manager = Manager.GetInstance()!;
-        DataSelf data = DataSelf.GetInstance()!;
-        manager.Login.LoadLocalData();
-        data.CreateTime(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
-        data.CheckDay();
-        manager.Audio.PlayerVolume = static () => DataSelf.GetInstance()?.Device?.Volume ?? 1f;
-        manager.Audio.SyncVolume();
-    }
-
     private static void AnswerSignInPopup()
     {
         if (PopupBase.AlredyTriggerClose || PopupBase.PopupStack.Count == 0)

@@ -26,6 +26,7 @@ public sealed class DesktopGamesService : IGamesService, IDisposable
     private readonly HttpClient _http;
     private readonly IAccountStore _store;
     private readonly Func<Uri> _baseAddress;
+    private readonly Task _serverReady;
     private readonly string? _scriptedEmail;
     private readonly Func<string> _scriptedPassword;
     private readonly TimeProvider _clock;
@@ -37,8 +38,10 @@ public sealed class DesktopGamesService : IGamesService, IDisposable
     /// <param name="baseAddress">The server's base address, read at the first call (the embedded server may start after this service is made).</param>
     /// <param name="scriptedEmail">An account to sign in to without the prompt, or none.</param>
     /// <param name="scriptedPassword">That account's password, read when it is needed.</param>
-    public DesktopGamesService(Func<Uri> baseAddress, IAccountStore store, string? scriptedEmail = null, Func<string>? scriptedPassword = null, HttpMessageHandler? handler = null, TimeProvider? clock = null)
+    /// <param name="serverReady">Completes when the server listens; calls wait for it (its failure is theirs to find).</param>
+    public DesktopGamesService(Func<Uri> baseAddress, IAccountStore store, string? scriptedEmail = null, Func<string>? scriptedPassword = null, HttpMessageHandler? handler = null, TimeProvider? clock = null, Task? serverReady = null)
     {
+        _serverReady = serverReady ?? Task.CompletedTask;
         _baseAddress = baseAddress ?? throw new ArgumentNullException(nameof(baseAddress));
         _store = store ?? throw new ArgumentNullException(nameof(store));
         _scriptedEmail = string.IsNullOrEmpty(scriptedEmail) ? null : scriptedEmail;
@@ -207,6 +210,18 @@ public sealed class DesktopGamesService : IGamesService, IDisposable
     {
         try
         {
+            if (!_serverReady.IsCompleted)
+            {
+                try
+                {
+                    await _serverReady;
+                }
+                catch (Exception)
+                {
+                    // A server that failed to start is found unreachable below.
+                }
+            }
+
             Uri baseAddress = _baseAddress();
             if (baseAddress.Scheme != Uri.UriSchemeHttps && !(baseAddress.Scheme == Uri.UriSchemeHttp && baseAddress.IsLoopback))
             {
@@ -234,7 +249,7 @@ public sealed class DesktopGamesService : IGamesService, IDisposable
 
             AccountRefusal? refusal = text.Length == 0 ? null : JsonConvert.DeserializeObject<AccountRefusal>(text);
             AccountResult result = Refusal(response.StatusCode, refusal?.Error);
-            Log.Warning("The accounts service refused " + method + " " + PathForLog(path) + ": " + (int)response.StatusCode + " " + (refusal?.Error ?? string.Empty));
+            Log.Info("The accounts service refused " + method + " " + PathForLog(path) + ": " + (int)response.StatusCode + " " + (refusal?.Error ?? string.Empty));
             return (result, null);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or InvalidOperationException or UriFormatException)

@@ -8,6 +8,13 @@ namespace Zuvik;
 /// </summary>
 public sealed partial class LoginManager
 {
+    /// <summary>
+    /// The sign-in sequence runs with no popup open: it waits for an answer (the games service, the server).
+    /// A host whose frames cost no time lets the answer arrive.
+    /// </summary>
+    public static bool IsWaitingOnAnswer() =>
+        Manager.Existing?.Login is { IsLoginSequence: true } && PopupBase.PopupStack.Count == 0;
+
     /// <summary>Signs out of the games service and runs the sign-in sequence again, which asks for an account.</summary>
     public void SwitchAccount(Action? onComplete)
     {

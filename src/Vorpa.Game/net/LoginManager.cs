@@ -13,7 +13,6 @@ public sealed partial class LoginManager : Component
     private SequenceAction _sequence = null!;
     private string _userId = string.Empty;
     private string _serverToken = string.Empty;
-    private Action<Exception>? _onFailed;
 
     /// <summary>True from <see cref="DoLoginSequence"/> until its last step.</summary>
     public bool IsLoginSequence { get; internal set; }
@@ -33,31 +32,41 @@ public sealed partial class LoginManager : Component
 
     private static DataSelf Data => DataSelf.GetInstance()!;
 
+    private Action<Exception>? _onFailed;
+
+    public void DoLoginSequence(Action? onComplete) => DoLoginSequence(onComplete, null);
+
     /// <summary>
-    /// Starts the sequence. A step that throws (an unreadable store, say) ends it: <paramref name="onFailed"/>
-    /// is told, even when the step ran later from a popup button or a server answer.
+    /// As <see cref="DoLoginSequence(Action?)"/>; a step that throws (a store that cannot be read, say) ends
+    /// the sequence and reaches <paramref name="onFailed"/>, even when the step ran from a popup's button.
     /// </summary>
-    public void DoLoginSequence(Action? onComplete, Action<Exception>? onFailed = null)
+    public void DoLoginSequence(Action? onComplete, Action<Exception>? onFailed)
     {
         IsLoginSequence = true;
         _onFailed = onFailed;
         _sequence.StartSequence(
-            [Guarded(ActivatePlatform), Guarded(CheckLocalData), Guarded(InitializeServer), Guarded(CheckServerData), Guarded(InitializeSelfData), Guarded(PopulateDynamicData), Guarded(AskConsent), End],
+            [Guarded(ActivatePlatform), Guarded(CheckLocalData), Guarded(InitializeServer), Guarded(CheckServerData), Guarded(InitializeSelfData), Guarded(PopulateDynamicData), Guarded(AskConsent), Guarded(End)],
             onComplete ?? (static () => { }));
     }
 
     private Action Guarded(Action step) => () =>
     {
+        Action<Exception>? onFailed = _onFailed;
+        if (onFailed == null)
+        {
+            step();
+            return;
+        }
+
         try
         {
             step();
         }
-        catch (Exception error) when (_onFailed != null)
+        catch (Exception e)
         {
             IsLoginSequence = false;
-            Action<Exception> failed = _onFailed;
             _onFailed = null;
-            failed(error);
+            onFailed(e);
         }
     };
 
@@ -89,26 +98,28 @@ public sealed partial class LoginManager : Component
 
     private void CheckLocalData()
     {
-        LoadLocalData();
+        LoadLocalProfile(_userId);
         _sequence.NextSequence();
     }
 
-    /// <summary>The local-profile step: the stored records loaded, a new player made when none is stored, each missing record made fresh on its own.</summary>
-    public void LoadLocalData()
+    /// <summary>
+    /// The stored records, or a new player's when none is stored. A damaged record is made fresh on its
+    /// own; the ones that loaded stay as they are. A stored profile without an id takes <paramref name="userId"/>.
+    /// </summary>
+    internal static void LoadLocalProfile(string userId)
     {
         DataSelf data = Data;
         data.LoadDataFromDevice();
         if (data.IsNothingStored)
         {
-            CreateUserKeepingSignIn(_userId);
+            CreateUserKeepingSignIn(userId);
         }
         else
         {
-            // Each record that did not load is made fresh on its own; the others are kept.
-            data.CreateMissingRecords(_userId);
+            data.CreateMissingRecords(userId);
             if (string.IsNullOrEmpty(data.User!.UserId))
             {
-                data.User.UserId = _userId;
+                data.User.UserId = userId;
             }
         }
     }
@@ -231,6 +242,13 @@ public sealed partial class LoginManager : Component
     private void End()
     {
         IsLoginSequence = false;
+        if (_overlayStepsAside)
+        {
+            // The game is still loading behind the last popup: the overlay returns until the menu is ready.
+            _overlayStepsAside = false;
+            LoadingOverlay.Show();
+        }
+
         _sequence.NextSequence();
     }
 

@@ -67,7 +67,7 @@ public sealed partial class RequestManager
                 }
 
                 JToken? payload = response.data;
-                HandleError((Error.Type)response.error, request, () => execute(payload), quiet: false);
+                HandleError((Error.Type)response.error, request, () => ExecuteOrFail(execute, payload), quiet: false);
             }
             else if (refresh != null && !_alreadyRefreshToken && response.error == (int)Error.Type.TokenExpired)
             {
@@ -83,6 +83,23 @@ public sealed partial class RequestManager
         if (response.data is JObject withCode)
         {
             withCode["Error"] = response.error;
+        }
+    }
+
+    /// <summary>
+    /// Gives the caller its record; a payload that cannot be read as the caller's record gives it
+    /// <c>Error</c> 1901 instead, so a caller waiting behind a popup is never left without an answer.
+    /// </summary>
+    private void ExecuteOrFail(Action<JToken?> execute, JToken? payload)
+    {
+        try
+        {
+            execute(payload);
+        }
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+            Debug(LogLevel.Warning, "[UNEXPECTED ERROR] Message:" + e.Message + ".");
+            execute(new ResponseData((int)Error.Type.JSON).data);
         }
     }
 
@@ -132,6 +149,11 @@ public sealed partial class RequestManager
         }
     }
 
+    /// <summary>
+    /// Queues the popup of <paramref name="scope"/>; it shows at once unless an information popup is already
+    /// open, in which case it follows when that one has closed. The popup is one reused instance: showing a
+    /// second error over the first would drop the first caller's callback with the first popup's listener.
+    /// </summary>
     private void ShowErrorPopup(Error.Scope scope, Error.Type errorType, Action callback)
     {
         string? key = scope switch
@@ -146,13 +168,7 @@ public sealed partial class RequestManager
             return;
         }
 
-        PopupManager? popups = _popup ?? Manager.GetInstance()?.Popup;
-        PopupInfo info;
-        try
-        {
-            info = popups?.Info ?? throw new InvalidOperationException("There is no popup manager.");
-        }
-        catch (InvalidOperationException)
+        if (Popups?.Canvas == null)
         {
             // Before the popups exist the caller still gets its answer.
             Debug(LogLevel.Warning, "The popup " + key + " cannot be shown yet; the request's callback runs without it.");
@@ -160,15 +176,52 @@ public sealed partial class RequestManager
             return;
         }
 
-        info.SetTextKey(key);
-        if (scope == Error.Scope.Unexpected)
+        _errorPopups.Enqueue(new ErrorPopup(key, scope, errorType, callback));
+        ShowNextErrorPopup();
+    }
+
+    private PopupManager? Popups => _popup ?? Manager.Existing?.Popup;
+
+    private void ShowNextErrorPopup()
+    {
+        if (_errorPopups.Count == 0 || PopupBase.AlredyTriggerClose || IsInfoPopupOpen())
         {
-            string code = ((int)errorType).ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+
+        ErrorPopup next = _errorPopups.Dequeue();
+        PopupInfo info = Popups!.Info.SetTextKey(next.Key);
+        if (next.Scope == Error.Scope.Unexpected)
+        {
+            string code = ((int)next.Code).ToString(CultureInfo.InvariantCulture);
             info.SetCustomInfoText(GameText.Translate("Popup/" + POPUP_REQUEST_ERROR).Replace("{err}", code, StringComparison.Ordinal));
         }
 
-        info.SetButtonListener(callback).Show();
+        info.SetButtonListener(next.Callback).Show();
     }
+
+    private static bool IsInfoPopupOpen()
+    {
+        foreach (PopupBase popup in PopupBase.PopupStack)
+        {
+            if (popup is PopupInfo)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_errorPopups.Count > 0)
+        {
+            ShowNextErrorPopup();
+        }
+    }
+
+    private readonly record struct ErrorPopup(string Key, Error.Scope Scope, Error.Type Code, Action Callback);
 
     /// <summary>Every line of the request layer goes out with the token values it knows masked.</summary>
     private void Debug(LogLevel level, string line) =>

@@ -15,15 +15,13 @@ public sealed partial class RequestManager : Component
 
     private readonly Dictionary<Loading, int> _loadingCountDict = new();
     private readonly Dictionary<Error.Scope, bool> _popupWarningDict = new();
+    private readonly Queue<ErrorPopup> _errorPopups = new();
     private string? _userId;
     private string? _token;
     private PopupManager? _popup;
     private SceneObject? _frontLoading;
     private SceneObject? _backLoading;
     private bool _alreadyRefreshToken;
-
-    // Whether the front overlay is up because of pending requests, rather than because a screen raised it.
-    private bool _frontRaisedHere;
 
     /// <summary>Which indicator a request keeps up: a caller waiting for the answer, or nobody.</summary>
     public enum Loading
@@ -36,6 +34,9 @@ public sealed partial class RequestManager : Component
     internal SceneObject? BackLoading => _backLoading;
 
     internal SceneObject? FrontLoading => _frontLoading;
+
+    /// <summary>Error popups waiting for the information popup to be free.</summary>
+    internal int QueuedErrorPopups => _errorPopups.Count;
 
     /// <summary>Whether the sign-in sequence runs: each error popup then shows at most once.</summary>
     private bool IsLoginSequence => SceneObject.GetComponent<LoginManager>()?.IsLoginSequence ?? false;
@@ -70,38 +71,28 @@ public sealed partial class RequestManager : Component
 
     /// <summary>
     /// Raises or lowers the count of pending requests of <paramref name="type"/> (never below 0); the
-    /// indicator shows exactly while the count is above 0. The front overlay is shared with the screens:
-    /// it is hidden again only when the requests were what raised it.
+    /// indicator shows exactly while the count is above 0. The front overlay is the one the screens share,
+    /// so an error popup that follows a request is never left underneath it.
     /// </summary>
     public void SetActiveLoading(Loading type, bool isActive)
     {
         int count = Math.Max(0, _loadingCountDict[type] + (isActive ? 1 : -1));
         _loadingCountDict[type] = count;
-        if (type == Loading.Back)
-        {
-            if (_backLoading != null && !_backLoading.IsDestroyed)
-            {
-                _backLoading.SetActive(count > 0);
-            }
-
-            return;
-        }
-
-        if (_frontLoading == null || _frontLoading.IsDestroyed)
+        SceneObject? indicator = type == Loading.Front ? _frontLoading : _backLoading;
+        if (indicator == null || indicator.IsDestroyed)
         {
             return;
         }
 
-        if (count > 0 && !_frontLoading.ActiveSelf)
+        bool show = count > 0;
+        if (show && !indicator.ActiveSelf)
         {
-            _frontLoading.SetActive(true);
-            _frontLoading.GetComponentInChildren<LoadingPulse>()?.PlayScaleTween();
-            _frontRaisedHere = true;
+            indicator.SetActive(true);
+            indicator.GetComponentInChildren<LoadingPulse>()?.PlayScaleTween();
         }
-        else if (count == 0 && _frontRaisedHere)
+        else if (!show && indicator.ActiveSelf)
         {
-            _frontLoading.SetActive(false);
-            _frontRaisedHere = false;
+            indicator.SetActive(false);
         }
     }
 

@@ -165,8 +165,14 @@ internal sealed class GameApi
     {
         if (answer.Error != Error.Type.NoError)
         {
-            // The request type is known to be one of ours or replaced by "?"; no token, key or body is logged.
-            _log.LogWarning("{Type} answered {Code} {Name}: {Reason}", type ?? "-", (int)answer.Error, answer.Error, answer.Reason ?? answer.Message);
+            // Ordinary refusals a player meets in play (too few coins, owned already, an unknown player, an
+            // expired token) are kept at debug level so that they cannot flood the log; a suspected cheat and
+            // every other failure is a warning. The request type is one of ours or "?"; no token, key or body
+            // is ever logged.
+            LogLevel level = Error.GetScope(answer.Error) == Error.Scope.Expected && answer.Error != Error.Type.CheatDetected
+                ? LogLevel.Debug
+                : LogLevel.Warning;
+            _log.Log(level, "{Type} answered {Code} {Name}: {Reason}", type ?? "-", (int)answer.Error, answer.Error, answer.Reason ?? answer.Message);
         }
 
         string? encrypted = answer.Payload == null

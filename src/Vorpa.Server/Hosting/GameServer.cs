@@ -29,7 +29,15 @@ public static class GameServer
                 ContentRootPath = assetRoot,
             });
             builder.Logging.ClearProviders();
-            builder.Logging.AddSimpleConsole(options => options.SingleLine = true);
+            if (settings.ConfigureLogging != null)
+            {
+                settings.ConfigureLogging(builder.Logging);
+            }
+            else
+            {
+                builder.Logging.AddSimpleConsole(options => options.SingleLine = true);
+            }
+
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
             builder.Logging.AddFilter("Vorpa.Server", LogLevel.Information);
             builder.WebHost.UseUrls(settings.Urls ?? ServerSettings.DEFAULT_URLS);

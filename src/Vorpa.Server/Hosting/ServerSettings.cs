@@ -27,6 +27,12 @@ public sealed class ServerSettings
     /// <summary>The folder that holds assets/ (the tables and the policy texts); null = beside the server's assembly.</summary>
     public string? AssetRoot { get; set; }
 
+    /// <summary>
+    /// Where the server's log lines go; null = one line each on the console. A host that keeps a log of its
+    /// own (the desktop running the server inside the game) passes its providers here.
+    /// </summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
+
     public string GameId { get; set; } = ProtocolDefaults.GAME_ID;
 
     public string AuthUsername { get; set; } = ProtocolDefaults.AUTH_USERNAME;

@@ -84,8 +84,8 @@ internal sealed class GameRequests
 
     private async Task<Answer> GetProfileAsync(string player)
     {
-        UserRow? user = await _store.GetUserAsync(player);
-        return user == null ? Answer.Fail(Error.Type.UserNotExist, "No such player.") : Answer.Ok(await ProfileAsync(user));
+        var profile = await _store.GetProfileAsync(player);
+        return profile is not { } found ? Answer.Fail(Error.Type.UserNotExist, "No such player.") : Answer.Ok(Profile(found.User, found.Balls));
     }
 
     private async Task<Answer> SetProfileAsync(string player, JToken? data)
@@ -132,8 +132,7 @@ internal sealed class GameRequests
         }
 
         long day = ServerDay.Of(Now);
-        DayCounts counts = await _store.DayCountsAsync(player, day);
-        HashSet<AchievementType> redeemed = await _store.RedeemedAsync(player, day);
+        (DayCounts counts, HashSet<AchievementType> redeemed) = await _store.DayAsync(player, day);
         var items = new List<AchievementItem>();
         foreach (AchievementType type in System.Enum.GetValues<AchievementType>())
         {
@@ -234,7 +233,7 @@ internal sealed class GameRequests
         }
 
         long day = ServerDay.Of(Now);
-        DayCounts counts = await _store.DayCountsAsync(player, day);
+        (DayCounts counts, _) = await _store.DayAsync(player, day);
         if (Progress(type, counts) < row.Count)
         {
             return Answer.Fail(Error.Type.AchievementUnfinish, "The achievement is not finished.", null, Balance(0, user.coins));
@@ -274,9 +273,8 @@ internal sealed class GameRequests
         };
     }
 
-    private async Task<UserReturnData> ProfileAsync(UserRow user)
+    private static UserReturnData Profile(UserRow user, HashSet<BallType> owned)
     {
-        HashSet<BallType> owned = await _store.OwnedBallsAsync(user.user_id);
         var balls = new Dictionary<BallType, BallData>();
         foreach (BallType type in System.Enum.GetValues<BallType>())
         {

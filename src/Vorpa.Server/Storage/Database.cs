@@ -17,6 +17,7 @@ internal sealed class Database : IAsyncDisposable
 
     // SQLite takes one writer at a time; writers queue here instead of spinning on a busy file.
     private readonly SemaphoreSlim? _writeGate;
+    private DbConnection? _writer;
 
     private Database(bool isPostgres, string connectionString, string where)
     {
@@ -57,11 +58,15 @@ internal sealed class Database : IAsyncDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
             DefaultTimeout = 30,
+            ForeignKeys = true,
         };
         return new Database(false, sqlite.ConnectionString, file);
     }
 
-    public async Task<DbConnection> OpenAsync(CancellationToken cancellationToken = default)
+    /// <summary>A connection for reads, or for <see cref="InTransactionAsync"/>'s writes.</summary>
+    public Task<DbConnection> OpenAsync(CancellationToken cancellationToken = default) => OpenAsync(false, cancellationToken);
+
+    private async Task<DbConnection> OpenAsync(bool forWrite, CancellationToken cancellationToken)
     {
         if (_postgres != null)
         {
@@ -70,38 +75,59 @@ internal sealed class Database : IAsyncDisposable
 
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(cancellationToken);
+        if (forWrite)
+        {
+            // WAL is kept in the file; this holds per connection. NORMAL is durable in WAL mode except for the
+            // last commits before a power cut, and never leaves a torn file.
+            await connection.ExecuteAsync("PRAGMA synchronous = NORMAL");
+        }
 
-        // WAL is kept in the file; these two hold per connection. NORMAL is durable in WAL mode except for
-        // the last commits before a power cut, never torn.
-        await connection.ExecuteAsync("PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
         return connection;
     }
 
     /// <summary>Runs <paramref name="work"/> in one database transaction, committed when it returns unless it rolled back.</summary>
     public async Task<T> InTransactionAsync<T>(Func<DbConnection, WorkTransaction, Task<T>> work, CancellationToken cancellationToken = default)
     {
-        if (_writeGate != null)
+        if (_writeGate == null)
         {
-            await _writeGate.WaitAsync(cancellationToken);
+            await using DbConnection connection = await OpenAsync(true, cancellationToken);
+            return await RunAsync(connection, work, cancellationToken);
         }
 
+        // SQLite: one writer at a time, on one connection kept open for it.
+        await _writeGate.WaitAsync(cancellationToken);
         try
         {
-            await using DbConnection connection = await OpenAsync(cancellationToken);
-            await using DbTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
-            var scope = new WorkTransaction(transaction);
-            T result = await work(connection, scope);
-            if (!scope.RolledBack)
+            _writer ??= await OpenAsync(true, cancellationToken);
+            try
             {
-                await transaction.CommitAsync(cancellationToken);
+                return await RunAsync(_writer, work, cancellationToken);
             }
-
-            return result;
+            catch (DbException)
+            {
+                // A connection that failed is not trusted with the next transaction.
+                await _writer.DisposeAsync();
+                _writer = null;
+                throw;
+            }
         }
         finally
         {
-            _writeGate?.Release();
+            _writeGate.Release();
         }
+    }
+
+    private static async Task<T> RunAsync<T>(DbConnection connection, Func<DbConnection, WorkTransaction, Task<T>> work, CancellationToken cancellationToken)
+    {
+        await using DbTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
+        var scope = new WorkTransaction(transaction);
+        T result = await work(connection, scope);
+        if (!scope.RolledBack)
+        {
+            await transaction.CommitAsync(cancellationToken);
+        }
+
+        return result;
     }
 
     public async ValueTask DisposeAsync()
@@ -112,7 +138,12 @@ internal sealed class Database : IAsyncDisposable
         }
         else
         {
-            SqliteConnection.ClearAllPools();
+            if (_writer != null)
+            {
+                await _writer.DisposeAsync();
+            }
+
+            SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
         }
 
         _writeGate?.Dispose();

@@ -54,11 +54,18 @@ internal sealed class GameStore
         return await connection.QuerySingleOrDefaultAsync<UserRow>("SELECT " + USER_COLUMNS + " FROM users WHERE user_id = @userId", new { userId });
     }
 
-    public async Task<HashSet<BallType>> OwnedBallsAsync(string userId)
+    /// <summary>A player's row and owned balls, read together; null when the player is unknown.</summary>
+    public async Task<(UserRow User, HashSet<BallType> Balls)?> GetProfileAsync(string userId)
     {
         await using DbConnection connection = await _db.OpenAsync();
+        UserRow? user = await connection.QuerySingleOrDefaultAsync<UserRow>("SELECT " + USER_COLUMNS + " FROM users WHERE user_id = @userId", new { userId });
+        if (user == null)
+        {
+            return null;
+        }
+
         IEnumerable<long> balls = await connection.QueryAsync<long>("SELECT ball FROM owned_balls WHERE user_id = @userId", new { userId });
-        return balls.Select(b => (BallType)b).ToHashSet();
+        return (user, balls.Select(b => (BallType)b).ToHashSet());
     }
 
     /// <summary>A login starts the time a game may have lasted.</summary>
@@ -216,7 +223,8 @@ internal sealed class GameStore
             return new BalanceChange(Error.Type.NoError, reward, total);
         });
 
-    public async Task<DayCounts> DayCountsAsync(string userId, long day)
+    /// <summary>The day's counts, and the achievements already redeemed that day.</summary>
+    public async Task<(DayCounts Counts, HashSet<AchievementType> Redeemed)> DayAsync(string userId, long day)
     {
         await using DbConnection connection = await _db.OpenAsync();
         DayCounts counts = await connection.QuerySingleAsync<DayCounts>(
@@ -227,15 +235,9 @@ internal sealed class GameStore
             FROM game_transactions WHERE user_id = @userId AND day = @day
             """,
             new { userId, day });
-        return counts;
-    }
-
-    public async Task<HashSet<AchievementType>> RedeemedAsync(string userId, long day)
-    {
-        await using DbConnection connection = await _db.OpenAsync();
         IEnumerable<long> types = await connection.QueryAsync<long>(
             "SELECT achievement FROM redemptions WHERE user_id = @userId AND day = @day", new { userId, day });
-        return types.Select(t => (AchievementType)t).ToHashSet();
+        return (counts, types.Select(t => (AchievementType)t).ToHashSet());
     }
 
     private async Task<long> CoinsAsync(string userId)

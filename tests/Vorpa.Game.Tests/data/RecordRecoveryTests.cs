@@ -37,7 +37,7 @@ public sealed class RecordRecoveryTests : GameTest
         StoredRecords.Fill(Runtime.Store!, key, damage);
         string? original = Runtime.Store!.GetString(key);
 
-        SignInLocally();
+        SignInWithoutAccount();
 
         var loaded = new Dictionary<string, object?> { ["User"] = _data.User, ["Device"] = _data.Device, ["Achievement"] = _data.Achievement };
         var fresh = new Dictionary<string, object>
@@ -68,7 +68,7 @@ public sealed class RecordRecoveryTests : GameTest
     {
         StoredRecords.Fill(Runtime.Store!, "Device", "wrong key");
 
-        SignInLocally();
+        SignInWithoutAccount();
 
         UserData user = _data.User!;
         Assert.Equal(StoredRecords.COINS, user.ZuvikCoin);
@@ -85,7 +85,7 @@ public sealed class RecordRecoveryTests : GameTest
     {
         StoredRecords.Fill(Runtime.Store!, "User", "null");
 
-        SignInLocally();
+        SignInWithoutAccount();
 
         Assert.Equal(0, _data.User!.ZuvikCoin);
         Assert.Equal(SystemLanguage.French, _data.Device!.Language);
@@ -108,7 +108,7 @@ public sealed class RecordRecoveryTests : GameTest
             }
         }
 
-        SignInLocally();
+        SignInWithoutAccount();
 
         // A new player, not a recovery.
         Assert.DoesNotContain(Logs.Lines, l => l.Message.StartsWith("No readable", StringComparison.Ordinal));
@@ -118,4 +118,12 @@ public sealed class RecordRecoveryTests : GameTest
     }
 
     private static AchievementData FreshAchievementOfToday() => new() { CurrentDay = DateTimeOffset.UtcNow.DayOfYear };
+
+    // The device-side steps of a sign-in without account: the stored records, the device clock, the day check.
+    private void SignInWithoutAccount()
+    {
+        LoginManager.LoadLocalProfile(string.Empty);
+        _data.CreateTime(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        _data.CheckDay();
+    }
 }

@@ -34,7 +34,7 @@ public sealed class SaveFailureTests : GameTest
         // A folder where the flush writes its temporary file: the flush cannot create it, even as root.
         string blocker = StoreFile + PreferencesStore.TEMP_SUFFIX;
         Directory.CreateDirectory(blocker);
-        SignInLocally();
+        SignInWithoutAccount();
         _data.User!.ZuvikCoin += 50;
         _prefs.SaveTable<UserData>(false);
         _prefs.SaveTable<AchievementData>(true);
@@ -60,7 +60,7 @@ public sealed class SaveFailureTests : GameTest
         File.WriteAllText(file, "not a folder");
         Runtime.Store = new PreferencesStore(Path.Combine(file, PreferencesStore.FILE_NAME));
 
-        SignInLocally();
+        SignInWithoutAccount();
 
         Assert.Equal(0, _data.User!.ZuvikCoin);
         Assert.NotNull(_data.Device);
@@ -75,9 +75,17 @@ public sealed class SaveFailureTests : GameTest
         byte[] before = File.ReadAllBytes(StoreFile);
         Directory.CreateDirectory(StoreFile + PreferencesStore.TEMP_SUFFIX);
 
-        SignInLocally();
+        SignInWithoutAccount();
 
         Assert.Equal(StoredRecords.COINS, _data.User!.ZuvikCoin);
         Assert.Equal(before, File.ReadAllBytes(StoreFile));
+    }
+
+    // The device-side steps of a sign-in without account: the stored records, the device clock, the day check.
+    private void SignInWithoutAccount()
+    {
+        LoginManager.LoadLocalProfile(string.Empty);
+        _data.CreateTime(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        _data.CheckDay();
     }
 }

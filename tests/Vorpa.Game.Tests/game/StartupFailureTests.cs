@@ -180,7 +180,10 @@ public sealed class StartupFailureTests : Vorpa.Game.Tests.World.TrackTest
 
     private GameScreen BuildScreenUntilItFails()
     {
+        LoadPopups();
         GameScreen screen = BuildScreen();
+
+        // A failure after the games-service step comes once its message is acknowledged.
         Assert.True(RunUntilSignedIn(() => StartupFailure.Current != null, 600), "the start-up did not fail");
         Host.RunFrames(1);
         return screen;

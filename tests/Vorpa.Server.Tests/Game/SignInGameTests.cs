@@ -240,6 +240,11 @@ public sealed class SignInGameTests : IAsyncLifetime, IDisposable
             Assert.True(settled, "no game settled with the server");
             first.Host.RunFrames(5);
             earned = first.Data.User!.ZuvikCoin;
+
+            // The settled best goes on to the leaderboard.
+            long best = first.Data.User.HighScore;
+            Assert.True(best > 0, "no best score settled");
+            Assert.True(first.RunUntil(() => Count("SELECT COUNT(*) FROM leaderboard_scores WHERE email = @email AND score = @best", new { email, best }) == 1, null, 20), "the best score did not reach the leaderboard");
             secrets.Add(first.Data.Device!.ServerToken);
             secrets.Add(first.Data.Device.AccountCredential);
             secrets.Add(first.Games.GetIdTokenAsync().GetAwaiter().GetResult());
