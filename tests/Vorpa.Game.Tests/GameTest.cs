@@ -14,7 +14,9 @@ public abstract class GameTest : IDisposable
         Singleton.ResetAll();
         GameServices.GamesService = new NoGamesService();
         GameServices.SignInPromptAllowed = false;
+        GameServices.Advertising = new NoAdvertisingService();
         GameServices.Analytics = new LocalAnalyticsLog();
+        DeviceChecks.Current = null!;
         Host = new HeadlessHost();
         Options = new GameOptions
         {
@@ -40,6 +42,27 @@ public abstract class GameTest : IDisposable
         GameAssets.Register(Runtime.Assets, Options);
         Runtime.Scenes.Register(0, "Splash", SplashSceneBuilder.Build);
         Runtime.Scenes.Register(1, "Game", GameSceneBuilder.Build);
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, waiting a moment of real time between frames:
+    /// for news that comes from other threads (the ad network's), which headless frames would outrun.
+    /// </summary>
+    protected bool RunUntilNews(Func<bool> condition, double seconds = 10)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+            {
+                return false;
+            }
+
+            Host.RunFrames(1);
+            Thread.Sleep(1);
+        }
+
+        return true;
     }
 
     /// <summary>Runs frames until the task ends; fails the test if it does not within the limit.</summary>
@@ -103,6 +126,9 @@ public abstract class GameTest : IDisposable
         Host.Dispose();
         Singleton.ResetAll();
         GameServices.GamesService = new NoGamesService();
+        GameServices.Advertising = new NoAdvertisingService();
+        GameServices.Analytics = new LocalAnalyticsLog();
+        DeviceChecks.Current = null!;
         Log.SetSinks(new ConsoleLogSink());
         try
         {

@@ -53,7 +53,7 @@ public sealed class AdsManager : Component, IAdvertisingListener
     /// <summary>The interstitial if one is ready, <paramref name="onClose"/> once it has closed; otherwise <paramref name="onClose"/> at once.</summary>
     public void ShowInterstitialAd(Action? onClose)
     {
-        if (!Service.IsReady(Const.ADS_INTERSTITIAL))
+        if (!IsReady(Const.ADS_INTERSTITIAL))
         {
             onClose?.Invoke();
             return;
@@ -71,7 +71,7 @@ public sealed class AdsManager : Component, IAdvertisingListener
     /// </summary>
     public void ShowRewardedVideoAd(Action? onReward, Action? onClose)
     {
-        if (!Service.IsReady(Const.ADS_REWARDED_VIDEO))
+        if (!IsReady(Const.ADS_REWARDED_VIDEO))
         {
             HandleError(onClose);
             return;
@@ -81,6 +81,9 @@ public sealed class AdsManager : Component, IAdvertisingListener
         _onClose = onClose;
         Begin(Const.ADS_REWARDED_VIDEO);
     }
+
+    /// <summary>A placement can be shown: the service has started and has a video for it.</summary>
+    public bool IsReady(string placement) => IsInitialized && Service.IsReady(placement);
 
     void IAdvertisingListener.OnAdReady(string placement) => Log.Info(placement + READY_LOG);
 

@@ -30,6 +30,10 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--screenshot", "x.png"], "--screenshot needs --frames" },
         { ["--headless", "--demo-scene", "bogus", "--frames", "5"], "--demo-scene knows gameover, gameover-plain, gameover-revive, hud, " },
         { ["--headless", "--demo-scene", "menu", "--frames", "5"], "not 'menu'" },
+        { ["--headless", "--frames", "5", "--ads", "fill=2"], "--ads fill needs a number from 0 to 1" },
+        { ["--headless", "--frames", "5", "--ads", "fill=0,fill=1"], "--ads gives 'fill' twice" },
+        { ["--headless", "--frames", "5", "--ads", "volume=3"], "not 'volume=3'" },
+        { ["--headless", "--frames", "5", "--ads", "length=x"], "--ads length needs a number" },
     };
 
     [Theory]
