@@ -30,6 +30,7 @@ public static class GameAssets
         WorldTemplates.Register(catalogue);
         EnvironmentTemplates.Register(catalogue);
         BallTemplates.Register(catalogue);
+        BallPortrait.Register(catalogue);
         for (int digit = 0; digit < StaticAssetSteps.TEXT_SPRITE_COUNT; digit++)
         {
             string glyph = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);

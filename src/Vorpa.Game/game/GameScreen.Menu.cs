@@ -42,7 +42,15 @@ public sealed partial class GameScreen
 
     public void SetActiveDailyAchievement(bool active)
     {
-        DailyAchievement.SetActive(active);
+        if (active)
+        {
+            DailyAchievement.Show();
+        }
+        else
+        {
+            DailyAchievement.Close();
+        }
+
         ScoreObject.SetActive(!active);
         CoinSwapper.SetPosition(!active);
         MainMenuContainer.SetActive(!active);

@@ -41,7 +41,7 @@ public sealed partial class GameScreen
             BallList[i].Initialize();
         }
 
-        // SEAM of the ball shop's start-up: the shop arrives with its own work.
+        await ShopUI.Initialize();
         await SynchronizeBall();
 
         // Built behind the loading overlay rather than in the middle of a run.
@@ -49,8 +49,7 @@ public sealed partial class GameScreen
         await World.PrepareObstacles();
         await GoHomeStepsAsync();
         PauseUI.Initialize();
-
-        // SEAM of the daily achievements' start-up.
+        DailyAchievement.Initialize();
         LoadingOverlay.Hide();
         await base.StartAsync();
         DeveloperPopups.Apply();

@@ -51,8 +51,8 @@ public sealed partial class GameScreen : ScreenBase
     public TutorialCard TutorialUI = null!;
     public DefaultSelector? DefaultSelector;
     public OptionUI Option = null!;
-    public MenuPanel DailyAchievement = null!;
-    public MenuPanel ShopUI = null!;
+    public DailyAchievementUI DailyAchievement = null!;
+    public ShopUI ShopUI = null!;
     public CountdownTimer ReviveTimer = null!;
 
     private Action? _checkJump;

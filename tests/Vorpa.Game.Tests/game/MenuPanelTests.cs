@@ -4,26 +4,10 @@ using Zuvik;
 
 namespace Vorpa.Game.Tests.Game;
 
-/// <summary>The menu's stand-in panels and the first game's controls card.</summary>
+/// <summary>The first game's controls card and the loading overlay's pop.</summary>
 public sealed class MenuPanelTests : Vorpa.Game.Tests.World.TrackTest
 {
     public MenuPanelTests() => StartGameScene();
-
-    [Fact]
-    public void The_daily_panel_shows_each_achievement_s_progress_capped_at_its_target()
-    {
-        AchievementData achievement = DataSelf.GetInstance()!.Achievement!;
-        achievement.AchievementDictionary[AchievementType.PowerUp] = 2;
-        achievement.AchievementDictionary[AchievementType.Revive] = 4;
-
-        Screen.SetActiveDailyAchievement(true);
-
-        var texts = new List<InterfaceText>();
-        Screen.DailyAchievement.SceneObject.GetComponentsInChildren(texts, includeInactive: false);
-        Assert.Contains(texts, t => t.Text == "2 / 5");
-        Assert.Contains(texts, t => t.Text == "1 / 1");
-        Assert.Contains(texts, t => t.Text == "Pick up 5 invisibility power-ups");
-    }
 
     [Theory]
     [InlineData(Key.Enter)]

@@ -24,9 +24,9 @@ public static class GameInterfaceBuilder
         InterfaceRect countdown = screen.ReviveTimer.GetComponent<InterfaceRect>()!;
         countdown.AnchoredPosition = new Vector2(0f, 110f);
         countdown.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
-        screen.ShopUI = MenuPanelBuilder.Shop(canvas, screen);
+        screen.ShopUI = ShopBuilder.Build(canvas, screen);
         screen.Option = OptionBuilder.Build(canvas, screen);
-        screen.DailyAchievement = MenuPanelBuilder.DailyAchievements(canvas, screen);
+        screen.DailyAchievement = DailyAchievementBuilder.Build(canvas, screen);
         screen.TutorialUI = TutorialCardBuilder.Build(canvas);
         screen.PauseUI = PauseBuilder.Build(canvas);
         screen.PauseUI.MainRoutine = screen;
