@@ -114,7 +114,7 @@ public sealed class ConsentSettingTests : OptionsTest
         Assert.True(PersonalData.IsOpen);
         Assert.Equal([LocalAnalyticsLog.DEVICE_STATS_EVENT, "CrossPromotion"], PersonalData.Records.Select(r => r.Name));
         Assert.Contains(AnalyticsFile, PersonalData.SummaryText.Text, StringComparison.Ordinal);
-        Assert.StartsWith("2", PersonalData.SummaryText.Text, StringComparison.Ordinal);
+        Assert.StartsWith("2 ", PersonalData.SummaryText.Text, StringComparison.Ordinal);
         string listed = PersonalData.ListText.Text!.Text;
         Assert.EndsWith("CrossPromotion   {\"Show\":\"<b>Kelsa</b>\"}", listed, StringComparison.Ordinal);
         Assert.False(PersonalData.ListText.Text.RichText);
@@ -231,5 +231,45 @@ public sealed class ConsentSettingTests : OptionsTest
         public IReadOnlyList<AnalyticsRecord> ReadPersonalData() => _inner.ReadPersonalData();
 
         public void DeletePersonalData() => _inner.DeletePersonalData();
+    }
+}
+
+/// <summary>How the personal-data page writes the entries out.</summary>
+public sealed class PersonalDataListTests
+{
+    private static AnalyticsRecord Entry(int i) => new(new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero).AddMinutes(i), "E" + i, "{\"n\":" + i + "}");
+
+    [Theory]
+    [InlineData(0, 0, null)]
+    [InlineData(1, 1, "2025-01-02 03:04:05 UTC   E0   {\"n\":0}")]
+    [InlineData(PersonalDataUI.MAX_LISTED, PersonalDataUI.MAX_LISTED, "2025-01-02 03:04:05 UTC   E0   {\"n\":0}")]
+    [InlineData(PersonalDataUI.MAX_LISTED + 50, PersonalDataUI.MAX_LISTED + 1, null)]
+    public void The_newest_entries_are_listed_last_and_beyond_the_limit_the_oldest_are_counted_instead(int count, int lines, string? first)
+    {
+        string list = PersonalDataUI.List(Enumerable.Range(0, count).Select(Entry).ToList());
+
+        string[] split = list.Length == 0 ? [] : list.Split('\n');
+        Assert.Equal(lines, split.Length);
+        if (count > 0)
+        {
+            // Beyond the limit the first line counts the entries left out (the oldest); otherwise it is the oldest.
+            if (first != null)
+            {
+                Assert.Equal(first, split[0]);
+            }
+            else
+            {
+                Assert.DoesNotContain("UTC", split[0], StringComparison.Ordinal);
+                Assert.StartsWith("2025-01-02 03:54:05 UTC   E50 ", split[1], StringComparison.Ordinal);
+            }
+
+            Assert.EndsWith("E" + (count - 1) + "   {\"n\":" + (count - 1) + "}", split[^1], StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_line_that_was_not_an_event_shows_a_dash_for_its_time_and_no_parameters()
+    {
+        Assert.Equal("—   not json", PersonalDataUI.List([new AnalyticsRecord(null, "not json", string.Empty)]));
     }
 }

@@ -201,7 +201,7 @@ public sealed partial class LocalAnalyticsLog : IAnalyticsService
             ["os"] = RuntimeInformation.OSDescription,
             ["runtime"] = RuntimeInformation.FrameworkDescription,
             ["processors"] = Environment.ProcessorCount,
-            ["language"] = CultureInfo.CurrentUICulture.Name,
+            ["language"] = CultureInfo.CurrentUICulture.Name is { Length: > 0 } language ? language : "none",
         });
     }
 

@@ -86,9 +86,12 @@ public sealed class PersonalDataUI : Component
         }
 
         string where = GameServices.Analytics is LocalAnalyticsLog { FilePath: { } path } ? path : GameText.Translate("PersonalData/Memory");
-        SummaryText.Text = _records.Count == 0
-            ? Format("PersonalData/Empty", where)
-            : Format("PersonalData/Count", _records.Count.ToString(CultureInfo.InvariantCulture), where);
+        SummaryText.Text = _records.Count switch
+        {
+            0 => Format("PersonalData/Empty", where),
+            1 => Format("PersonalData/CountOne", where),
+            _ => Format("PersonalData/Count", _records.Count.ToString(CultureInfo.InvariantCulture), where),
+        };
         DeleteButton.Interactable = _records.Count > 0;
         if (ScrollView != null)
         {
