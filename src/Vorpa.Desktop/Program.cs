@@ -151,10 +151,13 @@ public static class Program
 
     private static int RunWindowed(CommandLine line, GameOptions options, ProgramLog log, GameServerLink link)
     {
+        // A play session opens the window as the last one left it; a bounded run (checks, screenshots)
+        // always opens the default window and keeps nothing, so its pictures are the same everywhere.
+        bool keepWindow = line.Frames == null && !line.DemoScene;
         WindowedHost host;
         try
         {
-            host = new WindowedHost();
+            host = new WindowedHost(keepWindow ? WindowSettings.Load(options.DataDirectory) : null);
         }
         catch (NoDisplayException e)
         {
@@ -201,6 +204,11 @@ public static class Program
                 if (status != EXIT_USAGE)
                 {
                     WriteReport(line, runtime, stats, fatal, link, menu);
+                }
+
+                if (keepWindow)
+                {
+                    host.Settings.Save(options.DataDirectory);
                 }
             }
 

@@ -89,6 +89,14 @@ public static class GameBootstrap
         report["popups"] = Runtime.HasCurrent ? PopupReport() : new List<Dictionary<string, object?>>();
     }
 
+    private static void AddIfOpen(List<string> panels, Component? panel)
+    {
+        if (panel != null && panel.SceneObject.ActiveInHierarchy)
+        {
+            panels.Add(panel.SceneObject.Name);
+        }
+    }
+
     /// <summary>
     /// What a scripted key press led to, for the run report: the phase, the top popup, the controls with the
     /// remote's focus, the open menu panels, the tutorial page, the coins and the ball.
@@ -99,13 +107,11 @@ public static class GameBootstrap
         var focus = new List<string>();
         var panels = new List<string>();
         var selectors = new List<MenuSelector>();
-        var open = new List<MenuPanel>();
         foreach (Scene scene in Runtime.Current.Scenes.LoadedScenes)
         {
             foreach (SceneObject root in scene.RootObjects)
             {
                 selectors.Clear();
-                open.Clear();
                 root.GetComponentsInChildren(selectors, includeInactive: false);
                 foreach (MenuSelector selector in selectors)
                 {
@@ -114,13 +120,14 @@ public static class GameBootstrap
                         focus.Add(selector.Name);
                     }
                 }
-
-                root.GetComponentsInChildren(open, includeInactive: false);
-                foreach (MenuPanel panel in open)
-                {
-                    panels.Add(panel.Name);
-                }
             }
+        }
+
+        if (screen != null)
+        {
+            AddIfOpen(panels, screen.ShopUI);
+            AddIfOpen(panels, screen.DailyAchievement);
+            AddIfOpen(panels, screen.Option);
         }
 
         Stack<PopupBase> stack = PopupBase.PopupStack;

@@ -25,7 +25,15 @@ public sealed partial class GameScreen
 
     public void SetActiveOption(bool active)
     {
-        Option.SetActive(active);
+        if (active)
+        {
+            Option.Show();
+        }
+        else
+        {
+            Option.Close();
+        }
+
         ScoreObject.SetActive(!active);
         CoinObject.SetActive(!active);
         MainMenuContainer.SetActive(!active);

@@ -53,7 +53,7 @@ public sealed partial class GameScreen : ScreenBase
 
     /// <summary>The menu's button that opens the tutorial pages again.</summary>
     public MenuSelector? HowToPlaySelector;
-    public MenuPanel Option = null!;
+    public OptionUI Option = null!;
     public DailyAchievementUI DailyAchievement = null!;
     public ShopUI ShopUI = null!;
     public CountdownTimer ReviveTimer = null!;

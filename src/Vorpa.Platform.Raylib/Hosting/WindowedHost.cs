@@ -16,13 +16,26 @@ public sealed class WindowedHost : IDisposable
     private const double FIRST_FRAME_SECONDS = 1.0 / 60.0;
     private const int FALLBACK_REFRESH_RATE = 60;
 
+    private bool _appliedFullscreen;
+    private int _windowedWidth;
+    private int _windowedHeight;
     private int _appliedVSync = int.MinValue;
     private int _appliedTargetFrameRate = int.MinValue;
     private bool _disposed;
 
+    /// <summary>Opens the window as <paramref name="settings"/> left it (the default window when none).</summary>
+    /// <exception cref="NoDisplayException">There is no display to open the window on.</exception>
+    public WindowedHost(WindowSettings? settings, string title = TITLE)
+        : this((settings ?? WindowSettings.Default).Clamped().Width, (settings ?? WindowSettings.Default).Clamped().Height, title)
+    {
+        Runtime.Display.Fullscreen = settings?.Fullscreen ?? false;
+    }
+
     /// <exception cref="NoDisplayException">There is no display to open the window on.</exception>
     public WindowedHost(int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, string title = TITLE)
     {
+        _windowedWidth = width;
+        _windowedHeight = height;
         // Asked before the graphics library starts: without a display it would crash the process.
         using (DisplayProbe probe = DisplayProbe.Open())
         {
@@ -64,6 +77,9 @@ public sealed class WindowedHost : IDisposable
 
     public RaylibAudio Audio { get; }
 
+    /// <summary>The window as it stands, to open it the same way next time: its size when not covering the screen.</summary>
+    public WindowSettings Settings => new(_windowedWidth, _windowedHeight, Runtime.Display.Fullscreen);
+
     /// <summary>Frames run by <see cref="Run"/> so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -89,6 +105,7 @@ public sealed class WindowedHost : IDisposable
         while (!RL.WindowShouldClose() && !Runtime.QuitRequested && (maxFrames == null || FramesRun < maxFrames))
         {
             ApplyPacing();
+            ApplyWindowMode();
             ReadWindowSize();
             if (screenshotPath != null && FramesRun + 1 == maxFrames)
             {
@@ -101,6 +118,11 @@ public sealed class WindowedHost : IDisposable
             first = false;
 
             Runtime.Frame(elapsed);
+            if (Runtime.Input.GetKeyDown(Key.F11) || Input.AltEnterPressed)
+            {
+                Runtime.Display.Fullscreen = !Runtime.Display.Fullscreen;
+            }
+
             FramesRun++;
             AfterFrame?.Invoke();
         }
@@ -143,10 +165,41 @@ public sealed class WindowedHost : IDisposable
         {
             Runtime.Display.Width = width;
             Runtime.Display.Height = height;
+
+            // The size to come back to: the window's own, not the screen's while it is covered.
+            if (!_appliedFullscreen && !RL.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                _windowedWidth = width;
+                _windowedHeight = height;
+            }
         }
 
         // A bounded run keeps the focus so its pictures do not depend on the desktop around it.
         Runtime.Display.HasFocus = FixedFrameSeconds != null || RL.IsWindowFocused();
+    }
+
+    /// <summary>
+    /// Covers the screen with a borderless window of the monitor's size, or gives the window back at the
+    /// size it had; the layout follows the new size from this frame on.
+    /// </summary>
+    private void ApplyWindowMode()
+    {
+        bool wanted = Runtime.Display.Fullscreen;
+        if (wanted == _appliedFullscreen)
+        {
+            return;
+        }
+
+        _appliedFullscreen = wanted;
+        if (wanted != RL.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            RL.ToggleBorderlessWindowed();
+        }
+
+        if (!wanted && (RL.GetScreenWidth() != _windowedWidth || RL.GetScreenHeight() != _windowedHeight))
+        {
+            RL.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
     }
 
     /// <summary>

@@ -30,6 +30,8 @@ public sealed class RaylibInput : IInputSource
         (Key.W, KeyboardKey.W, KeyboardKey.Null),
         (Key.F1, KeyboardKey.F1, KeyboardKey.Null),
         (Key.F12, KeyboardKey.F12, KeyboardKey.Null),
+        (Key.F11, KeyboardKey.F11, KeyboardKey.Null),
+        (Key.Alt, KeyboardKey.LeftAlt, KeyboardKey.RightAlt),
     ];
 
     private static readonly (MouseButton Button, RMouseButton Raylib)[] _buttons =
@@ -40,6 +42,10 @@ public sealed class RaylibInput : IInputSource
     ];
 
     private bool _fingerDown;
+
+    /// <summary>Alt+Enter went down in the last poll: the desktop's full-screen switch.</summary>
+    public bool AltEnterPressed { get; private set; }
+
     private Vector2 _fingerLast;
 
     public void Poll(InputState state, int frame)
@@ -70,6 +76,14 @@ public sealed class RaylibInput : IInputSource
                 _ => false,
             };
             state.SetKey(key, down);
+        }
+
+        // Alt+Enter belongs to the window: the game never sees that Enter.
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        AltEnterPressed = alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter));
+        if (alt)
+        {
+            state.SetKey(Key.Enter, false);
         }
 
         state.SetKey(Key.Select, padSouth);

@@ -31,4 +31,7 @@ public sealed class DisplaySettings
 
     /// <summary>The screen is kept awake while the game runs (a no-op on the desktop beyond recording it).</summary>
     public bool NeverSleep { get; set; }
+
+    /// <summary>The game covers the whole screen rather than a window; a windowed host follows it each frame.</summary>
+    public bool Fullscreen { get; set; }
 }

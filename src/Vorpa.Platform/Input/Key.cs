@@ -22,6 +22,12 @@ public enum Key
 
     /// <summary>The remote's centre button (a gamepad's south button on the desktop).</summary>
     Select,
+
+    /// <summary>Switches the window to the whole screen and back, on the desktop.</summary>
+    F11,
+
+    /// <summary>Either Alt key; with it held, Enter is the desktop's full-screen switch and not the game's Enter.</summary>
+    Alt,
 }
 
 public enum TouchPhase

@@ -21,6 +21,9 @@ public sealed class CrossPromotionTests : TrackTest
 
     private PopupCrossPromotion Promotion => Screen.PopupCrossPromotion;
 
+    /// <summary>The events sent by the game, without the device's description the log adds when collection starts.</summary>
+    private List<LocalAnalyticsLog.Event> Sent() => _analytics.Events.Where(e => e.Name != LocalAnalyticsLog.DEVICE_STATS_EVENT).ToList();
+
     public static TheoryData<string, string, bool> Suppression => new()
     {
         { "2024-06-01 10:00", "2024-06-01 23:59", true },
@@ -83,7 +86,7 @@ public sealed class CrossPromotionTests : TrackTest
         StartGameScene();
         int called = 0;
         Promotion.Show(() => called++);
-        Assert.Empty(_analytics.Events);
+        Assert.Empty(Sent());
         Settle();
 
         CrossPromotionData.CrossPromotion shown = Promotion.Shown!;
@@ -94,8 +97,8 @@ public sealed class CrossPromotionTests : TrackTest
         Assert.Equal(["https://store.zuvik.example/details?id=" + shown.Identifier], _browser.Opened);
         Assert.Equal(
             [("Show", shown.Game.ToString()), ("Click", shown.Game.ToString())],
-            _analytics.Events.Select(e => (e.Parameters.Keys.Single(), (string)e.Parameters.Values.Single()!)));
-        Assert.All(_analytics.Events, e => Assert.Equal("CrossPromotion", e.Name));
+            Sent().Select(e => (e.Parameters.Keys.Single(), (string)e.Parameters.Values.Single()!)));
+        Assert.All(Sent(), e => Assert.Equal("CrossPromotion", e.Name));
         Assert.True(Promotion.IsPopupActive);
         Assert.Equal(0, called);
     }
@@ -150,12 +153,12 @@ public sealed class CrossPromotionTests : TrackTest
         Settle();
         Promotion.PlayGame();
 
-        Assert.Empty(_analytics.Events);
+        Assert.Empty(Sent());
         Assert.Equal(2, Logs.Count(Vorpa.Platform.LogLevel.Info, "Send CustomEvent CrossPromotion Result AnalyticsDisabled"));
 
         AnalyticsData.SetConsent(true);
         Promotion.PlayGame();
-        Assert.Single(_analytics.Events);
+        Assert.Single(Sent());
     }
 
     [Fact]
@@ -166,7 +169,7 @@ public sealed class CrossPromotionTests : TrackTest
         Assert.Throws<ArgumentException>(() => data.Set(["Level", "Start"], 2f));
         data.Send();
 
-        LocalAnalyticsLog.Event sent = Assert.Single(_analytics.Events);
+        LocalAnalyticsLog.Event sent = Assert.Single(Sent());
         Assert.Equal(new Dictionary<string, object?> { ["Level:Start"] = 1f }, sent.Parameters);
     }
 

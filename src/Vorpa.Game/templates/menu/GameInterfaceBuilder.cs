@@ -25,7 +25,7 @@ public static class GameInterfaceBuilder
         countdown.AnchoredPosition = new Vector2(0f, 110f);
         countdown.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         screen.ShopUI = ShopBuilder.Build(canvas, screen);
-        screen.Option = MenuPanelBuilder.Options(canvas, screen);
+        screen.Option = OptionBuilder.Build(canvas, screen);
         screen.DailyAchievement = DailyAchievementBuilder.Build(canvas, screen);
         screen.TutorialUI = TutorialPagesBuilder.Build(canvas);
         screen.PauseUI = PauseBuilder.Build(canvas);
