@@ -91,7 +91,7 @@ public static class GameBootstrap
 
     /// <summary>
     /// What a scripted key press led to, for the run report: the phase, the top popup, the controls with the
-    /// remote's focus, the open menu panels, the tutorial page, the coins and the ball.
+    /// remote's focus, the open menu panels, the tutorial page, the coins, the ball and the video on screen.
     /// </summary>
     public static Dictionary<string, object?> StepSnapshot()
     {
@@ -123,6 +123,20 @@ public static class GameBootstrap
             }
         }
 
+        // The shop and the daily achievements are panels of their own kind.
+        if (screen != null && !screen.IsDestroyed)
+        {
+            if (screen.ShopUI.SceneObject.ActiveInHierarchy)
+            {
+                panels.Add(screen.ShopUI.Name);
+            }
+
+            if (screen.DailyAchievement.SceneObject.ActiveInHierarchy)
+            {
+                panels.Add(screen.DailyAchievement.Name);
+            }
+        }
+
         Stack<PopupBase> stack = PopupBase.PopupStack;
         UserData? user = DataSelf.Existing?.User;
         return new Dictionary<string, object?>
@@ -136,6 +150,7 @@ public static class GameBootstrap
             ["coins"] = user?.ZuvikCoin,
             ["currentBall"] = user?.CurrentBall.ToString(),
             ["games"] = screen?.Games,
+            ["ad"] = GameServices.Advertising.Shown?.Placement,
         };
     }
 

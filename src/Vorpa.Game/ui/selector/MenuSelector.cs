@@ -217,8 +217,9 @@ public sealed class MenuSelector : Component
     private IEnumerator HandOver(Enum.SelectDirection direction)
     {
         yield return WaitEndOfFrame.Instance;
+        // A hidden control cannot take the focus: the link counts as empty while it is not shown.
         MenuSelector? target = GetLink(direction);
-        if (target == null)
+        if (target == null || !target.SceneObject.ActiveInHierarchy)
         {
             yield break;
         }
