@@ -269,6 +269,35 @@ public sealed class PopupGameoverTests : TrackTest
     }
 
     [Fact]
+    public void On_television_the_results_with_coins_focus_double_coins_and_after_its_video_restart()
+    {
+        IDeviceChecks original = DeviceChecks.Current;
+        DeviceChecks.Current = new Television();
+        try
+        {
+            PopupGameover popup = StartPopup(best: 120);
+            popup.Show(150, 40, true);
+            Host.RunFrames(2);
+            popup.ShowResult();
+            Host.RunFrames(3);
+            Assert.True(popup.DoubleCoinSelector.SceneObject.ActiveSelf);
+            Assert.True(popup.DoubleCoinSelector.IsSelectActive);
+            Assert.False(popup.RestartSelector.IsSelectActive);
+
+            // The remote's centre button takes the offer; when its video has closed, restart holds the focus.
+            Host.Input.TapNext(Key.Enter);
+            Host.RunFrames(2);
+            Assert.Equal([Const.ADS_REWARDED_VIDEO], _ads.Shows);
+            Assert.True(RunUntilNews(() => !popup.DoubleCoinSelector.SceneObject.ActiveSelf && popup.RestartSelector.IsSelectActive), "restart never took the focus back");
+            Assert.Equal(BALANCE + 80, User.ZuvikCoin);
+        }
+        finally
+        {
+            DeviceChecks.Current = original;
+        }
+    }
+
+    [Fact]
     public void Without_a_game_screen_revive_home_and_restart_fail_clearly_and_change_nothing()
     {
         Assert.True(Await(DataSelf.GetInstance()!.InitializeAsync()));
