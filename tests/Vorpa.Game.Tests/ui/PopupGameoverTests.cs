@@ -284,10 +284,27 @@ public sealed class PopupGameoverTests : TrackTest
             Assert.True(popup.DoubleCoinSelector.IsSelectActive);
             Assert.False(popup.RestartSelector.IsSelectActive);
 
-            // The remote's centre button takes the offer; when its video has closed, restart holds the focus.
+            // The remote's centre button takes the offer.
+            _ads.Manual = true;
             Host.Input.TapNext(Key.Enter);
             Host.RunFrames(2);
             Assert.Equal([Const.ADS_REWARDED_VIDEO], _ads.Shows);
+            Assert.True(RunUntilNews(() => Manager.GetInstance()!.Ads.IsShowing), "the video never started");
+
+            // Under the video the popup's buttons take no keys: no move, no restart.
+            int games = Screen.Games;
+            Host.Input.TapNext(Key.Left);
+            Host.RunFrames(2);
+            Host.Input.TapNext(Key.Enter);
+            Host.RunFrames(2);
+            Assert.True(popup.DoubleCoinSelector.IsSelectActive);
+            Assert.True(popup.IsPopupActive);
+            Assert.Equal(games, Screen.Games);
+
+            // When its video has closed, restart holds the focus.
+            var video = (Vorpa.Game.Tests.Services.ScriptedAdvertising.Video)_ads.Shown!;
+            video.CanClose = true;
+            video.Close();
             Assert.True(RunUntilNews(() => !popup.DoubleCoinSelector.SceneObject.ActiveSelf && popup.RestartSelector.IsSelectActive), "restart never took the focus back");
             Assert.Equal(BALANCE + 80, User.ZuvikCoin);
         }

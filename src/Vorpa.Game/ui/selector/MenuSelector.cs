@@ -90,12 +90,18 @@ public sealed class MenuSelector : Component
         }
     }
 
-    /// <summary>Whether this selector takes keys now: it has the focus, its layer is on top and no loading hides it.</summary>
+    /// <summary>Whether this selector takes keys now: it has the focus, its layer is on top, no video covers it and no loading hides it.</summary>
     public bool IsInteractive
     {
         get
         {
             if (!IsSelectActive)
+            {
+                return false;
+            }
+
+            // A video covers every layer: the remote's keys are its own until it closes.
+            if (Manager.Existing?.Ads is { IsShowing: true })
             {
                 return false;
             }
