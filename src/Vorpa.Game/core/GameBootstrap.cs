@@ -93,13 +93,13 @@ public static class GameBootstrap
     {
         if (panel != null && panel.SceneObject.ActiveInHierarchy)
         {
-            panels.Add(panel.SceneObject.Name);
+            panels.Add(panel.Name);
         }
     }
 
     /// <summary>
     /// What a scripted key press led to, for the run report: the phase, the top popup, the controls with the
-    /// remote's focus, the open menu panels, the tutorial page, the coins and the ball.
+    /// remote's focus, the open menu panels, the tutorial page, the coins, the ball and the video on screen.
     /// </summary>
     public static Dictionary<string, object?> StepSnapshot()
     {
@@ -123,7 +123,8 @@ public static class GameBootstrap
             }
         }
 
-        if (screen != null)
+        // The shop, the daily achievements and the options are panels of their own kind.
+        if (screen != null && !screen.IsDestroyed)
         {
             AddIfOpen(panels, screen.ShopUI);
             AddIfOpen(panels, screen.DailyAchievement);
@@ -143,6 +144,7 @@ public static class GameBootstrap
             ["coins"] = user?.ZuvikCoin,
             ["currentBall"] = user?.CurrentBall.ToString(),
             ["games"] = screen?.Games,
+            ["ad"] = GameServices.Advertising.Shown?.Placement,
         };
     }
 

@@ -76,6 +76,15 @@ public sealed partial class DailyAchievementUI
         }
 
         SetKeyFocus(first);
+        if (GameScreen.Current?.IsAndroidTv ?? false)
+        {
+            // The remote's focus opens on the same box, and nowhere else in the panel.
+            BackButtonSelector.SetSelect(first == null, false);
+            for (int i = 0; i < _boxs.Length; i++)
+            {
+                _boxs[i].Selector.SetSelect(_boxs[i] == first, false);
+            }
+        }
     }
 
     private void SetKeyFocus(DailyAchievementBox? box)

@@ -131,6 +131,31 @@ public sealed partial class ShopUI : Component
         ShopWorld.SceneObject.SetActive(isActive);
         Ball3D.SceneObject.SetActive(isActive);
         ShopWorld.SetMove(isActive);
+        if (isActive)
+        {
+            FocusSelectedBox();
+        }
+    }
+
+    /// <summary>On a television the remote's focus opens on the selected ball's box, and nowhere else in the panel.</summary>
+    private void FocusSelectedBox()
+    {
+        if (!IsTelevision() || SelectedBox == null)
+        {
+            return;
+        }
+
+        BackSelector.SetSelect(false, false);
+        for (int i = 0; i < Boxs.Length; i++)
+        {
+            if (Boxs[i] != SelectedBox)
+            {
+                Boxs[i].Selector.SetSelect(false, false);
+            }
+        }
+
+        SelectedBox.Selector.SetSelect(true, true);
+        ScrollRect.VerticalNormalizedPosition = ScrollPosition((int)SelectedBox.Type, Boxs.Length);
     }
 
     /// <summary>

@@ -269,6 +269,52 @@ public sealed class PopupGameoverTests : TrackTest
     }
 
     [Fact]
+    public void On_television_the_results_with_coins_focus_double_coins_and_after_its_video_restart()
+    {
+        IDeviceChecks original = DeviceChecks.Current;
+        DeviceChecks.Current = new Television();
+        try
+        {
+            PopupGameover popup = StartPopup(best: 120);
+            popup.Show(150, 40, true);
+            Host.RunFrames(2);
+            popup.ShowResult();
+            Host.RunFrames(3);
+            Assert.True(popup.DoubleCoinSelector.SceneObject.ActiveSelf);
+            Assert.True(popup.DoubleCoinSelector.IsSelectActive);
+            Assert.False(popup.RestartSelector.IsSelectActive);
+
+            // The remote's centre button takes the offer.
+            _ads.Manual = true;
+            Host.Input.TapNext(Key.Enter);
+            Host.RunFrames(2);
+            Assert.Equal([Const.ADS_REWARDED_VIDEO], _ads.Shows);
+            Assert.True(RunUntilNews(() => Manager.GetInstance()!.Ads.IsShowing), "the video never started");
+
+            // Under the video the popup's buttons take no keys: no move, no restart.
+            int games = Screen.Games;
+            Host.Input.TapNext(Key.Left);
+            Host.RunFrames(2);
+            Host.Input.TapNext(Key.Enter);
+            Host.RunFrames(2);
+            Assert.True(popup.DoubleCoinSelector.IsSelectActive);
+            Assert.True(popup.IsPopupActive);
+            Assert.Equal(games, Screen.Games);
+
+            // When its video has closed, restart holds the focus.
+            var video = (Vorpa.Game.Tests.Services.ScriptedAdvertising.Video)_ads.Shown!;
+            video.CanClose = true;
+            video.Close();
+            Assert.True(RunUntilNews(() => !popup.DoubleCoinSelector.SceneObject.ActiveSelf && popup.RestartSelector.IsSelectActive), "restart never took the focus back");
+            Assert.Equal(BALANCE + 80, User.ZuvikCoin);
+        }
+        finally
+        {
+            DeviceChecks.Current = original;
+        }
+    }
+
+    [Fact]
     public void Without_a_game_screen_revive_home_and_restart_fail_clearly_and_change_nothing()
     {
         Assert.True(Await(DataSelf.GetInstance()!.InitializeAsync()));

@@ -15,7 +15,7 @@ internal sealed class GameLaunch : IDisposable
 {
     private readonly HttpTransport _http;
 
-    public GameLaunch(Uri server, string dataDirectory, RecordingLogSink logs, string? account = null, string? password = null, bool prompt = false, bool autoplay = false)
+    public GameLaunch(Uri server, string dataDirectory, RecordingLogSink logs, string? account = null, string? password = null, bool prompt = false, bool autoplay = false, IAdvertisingService? ads = null)
     {
         Singleton.ResetAll();
         Settings.ResetForTests();
@@ -29,6 +29,7 @@ internal sealed class GameLaunch : IDisposable
         Settings.Set(GamesServiceSetup.PASSWORD_SETTING, password);
         _http = new HttpTransport(TimeSpan.FromSeconds(Const.TIMEOUT_DURATION));
         Host.Runtime.Http = _http;
+        GameServices.Advertising = ads ?? new NoAdvertisingService();
         Options = new GameOptions
         {
             AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
@@ -116,6 +117,7 @@ internal sealed class GameLaunch : IDisposable
         _http.Dispose();
         (GameServices.GamesService as IDisposable)?.Dispose();
         GameServices.GamesService = new NoGamesService();
+        GameServices.Advertising = new NoAdvertisingService();
         Singleton.ResetAll();
         Settings.ResetForTests();
     }

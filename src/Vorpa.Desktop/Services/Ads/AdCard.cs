@@ -8,7 +8,8 @@ namespace Vorpa.Desktop;
 /// <summary>
 /// One video on screen: the title's animated card with the seconds left, a progress bar, the skip button
 /// once the skip time has passed and the close button at the end. A rewarded video says how long until
-/// its reward; skipped before its end it pays nothing. Escape skips or closes when the buttons allow.
+/// its reward; skipped before its end it pays nothing. Escape skips or closes when the buttons allow; on
+/// a television so does the remote's centre button, and the shown button wears the focus frame.
 /// </summary>
 internal sealed class AdCard : Component, IShownAd
 {
@@ -24,6 +25,9 @@ internal sealed class AdCard : Component, IShownAd
     public InterfaceText SoundText = null!;
     public AudioSource Jingle = null!;
 
+    /// <summary>The focus frames of the skip and close buttons, shown on a television.</summary>
+    public SceneObject[] FocusFrames = [];
+
     private float _elapsed;
     private float _length;
     private float _skipAfter;
@@ -34,6 +38,7 @@ internal sealed class AdCard : Component, IShownAd
     private int _shownLeft = -1;
     private bool _shownSkip;
     private bool _shownClose;
+    private int _openFrame = -1;
 
     /// <summary>Heard once, when the card goes.</summary>
     public Action<AdShowResult>? Ended;
@@ -59,6 +64,13 @@ internal sealed class AdCard : Component, IShownAd
         _length = settings.LengthSeconds;
         _skipAfter = Math.Min(settings.SkipAfterSeconds, settings.LengthSeconds);
         _elapsed = 0f;
+        _openFrame = Clock.FrameCount;
+        bool television = Helper.IsAndroidTv();
+        for (int i = 0; i < FocusFrames.Length; i++)
+        {
+            FocusFrames[i].SetActive(television);
+        }
+
         Title.SetTrigger((title?.Game ?? Zuvik.Enum.StudioGame.Vorpa).ToString());
         PersonalText.Text = GameText.Translate(personalised ? "Ads/ForYou" : "Ads/NotPersonalised");
         StoreButton.Interactable = title != null;
@@ -109,7 +121,9 @@ internal sealed class AdCard : Component, IShownAd
 
         _elapsed = Math.Min(_length, _elapsed + Clock.UnscaledDeltaTime);
         InputState input = Runtime.Current.Input;
-        if (input.GetKeyDown(Key.Escape))
+        // The centre press that opened the video (a revive, say) is not taken as a skip as well.
+        bool centre = Clock.FrameCount != _openFrame && Helper.IsAndroidTv() && MenuSelector.IsCenterDown(input);
+        if (input.GetKeyDown(Key.Escape) || centre)
         {
             if (CanClose)
             {

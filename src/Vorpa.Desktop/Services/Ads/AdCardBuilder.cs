@@ -64,6 +64,7 @@ internal static class AdCardBuilder
         card.SkipButton.OnClick.AddPersistentListener(card.Skip);
         card.CloseButton = Button(canvas, "CloseButton", new Vector2(1f, 1f), new Vector2(-130f, -70f), new Vector2(200, 78), GameText.Translate("Ads/Close"), Palette.Cyan, Palette.Night);
         card.CloseButton.OnClick.AddPersistentListener(card.Close);
+        card.FocusFrames = [card.SkipButton.SceneObject.Transform.Find("Focus")!.SceneObject, card.CloseButton.SceneObject.Transform.Find("Focus")!.SceneObject];
         card.SoundButton = Button(canvas, "SoundButton", new Vector2(0f, 0f), new Vector2(130f, 80f), new Vector2(200, 64), "SOUND ON", new Color(0.17f, 0.23f, 0.42f, 1f), Palette.Cream);
         card.SoundButton.OnClick.AddPersistentListener(card.ToggleSound);
         card.SoundText = card.SoundButton.GetComponentInChildren<InterfaceText>(includeInactive: true)!;
@@ -80,6 +81,10 @@ internal static class AdCardBuilder
         InterfaceRect rect = InterfaceBuilder.At(canvas, name, anchor, position, size);
         var button = rect.SceneObject.AddComponent<InterfaceButton>();
         button.PressScale = 1.06f;
+        // The remote's focus frame, behind the face; the card shows it on a television.
+        InterfaceRect focus = InterfaceBuilder.Rect(rect.SceneObject, "Focus", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(18f, 18f));
+        InterfaceBuilder.Image(focus, _round, Palette.Gold);
+        focus.SceneObject.SetActive(false);
         InterfaceRect faceRect = InterfaceBuilder.Stretch(rect.SceneObject, "Face");
         InterfaceBuilder.Image(faceRect, _round, face, hitTarget: true);
         button.ScaleTarget = faceRect.Transform;

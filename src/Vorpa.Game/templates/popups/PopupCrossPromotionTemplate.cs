@@ -56,11 +56,17 @@ public static class PopupCrossPromotionTemplate
         PopupParts.Localized(closeLabel, "CrossPromotion/Close");
         close.OnClick.AddPersistentListener(popup.Close);
 
+        // The remote: play, then the row and close side by side below it.
         MenuSelector playSelector = play.GetComponent<MenuSelector>()!;
+        MenuSelector rowSelector = PopupParts.FocusNode(rowButton);
+        rowSelector.UseScaleAnimation = false;
         MenuSelector closeSelector = close.GetComponent<MenuSelector>()!;
         playSelector.SetLink(Enum.SelectDirection.Down, closeSelector);
         closeSelector.SetLink(Enum.SelectDirection.Up, playSelector);
-        panel.SceneObject.AddComponent<DefaultSelector>().SetDefault(playSelector, [closeSelector]);
+        closeSelector.SetLink(Enum.SelectDirection.Left, rowSelector);
+        rowSelector.SetLink(Enum.SelectDirection.Right, closeSelector);
+        rowSelector.SetLink(Enum.SelectDirection.Up, playSelector);
+        panel.SceneObject.AddComponent<DefaultSelector>().SetDefault(playSelector, [closeSelector, rowSelector]);
 
         popup.CloseButton = close;
         popup.ButtonList = [play, rowButton, close];

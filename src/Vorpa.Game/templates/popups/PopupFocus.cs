@@ -22,6 +22,6 @@ internal static class PopupFocus
         popup.Content!.AddComponent<DefaultSelector>().SetDefault(first, [first == l ? r : l]);
     }
 
-    private static MenuSelector Of(InterfaceButton button) =>
+    public static MenuSelector Of(InterfaceButton button) =>
         button.GetComponent<MenuSelector>() ?? throw new InvalidOperationException(button.Name + " has no focus node.");
 }

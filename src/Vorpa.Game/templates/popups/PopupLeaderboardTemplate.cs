@@ -59,6 +59,14 @@ public static class PopupLeaderboardTemplate
         retry.OnClick.AddPersistentListener(popup.Retry);
         retry.SceneObject.SetActive(false);
 
+        // The remote: close, and the retry above it while a failed load shows it.
+        PopupFocus.Single(popup, close);
+        MenuSelector closeSelector = PopupFocus.Of(close);
+        MenuSelector retrySelector = PopupFocus.Of(retry);
+        closeSelector.SetLink(Enum.SelectDirection.Up, retrySelector);
+        retrySelector.SetLink(Enum.SelectDirection.Down, closeSelector);
+        popup.Content!.GetComponent<DefaultSelector>()!.Others = [retrySelector];
+
         popup.ScrollView = scroll;
         popup.RetryButton = retry;
         popup.CloseButton = close;

@@ -128,6 +128,24 @@ internal static class PopupParts
         return button;
     }
 
+    /// <summary>
+    /// A remote focus node for a control built without <see cref="Button"/>: the gold frame around
+    /// <paramref name="control"/>, hidden until it has the focus, and the centre key clicking its button.
+    /// </summary>
+    public static MenuSelector FocusNode(InterfaceButton control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        InterfaceRect focus = InterfaceBuilder.Rect(control.SceneObject, "Focus", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(18f, 18f));
+        InterfaceBuilder.Image(focus, _focus, Palette.Gold);
+        focus.SceneObject.SetActive(false);
+        focus.Transform.SetSiblingIndex(0);
+        var selector = control.SceneObject.AddComponent<MenuSelector>();
+        selector.SelectObject = focus.SceneObject;
+        selector.ClickAction = control;
+        selector.IsForPopup = true;
+        return selector;
+    }
+
     /// <summary>A label that always shows the translation of a fixed key.</summary>
     public static InterfaceText Localized(InterfaceText text, string key)
     {

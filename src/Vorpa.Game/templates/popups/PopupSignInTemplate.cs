@@ -43,6 +43,14 @@ public static class PopupSignInTemplate
         create.OnClick.AddPersistentListener(popup.CreateAccount);
         skip.OnClick.AddPersistentListener(popup.PlayWithoutAccount);
 
+        // The remote: sign in and create side by side, play without account below them.
+        PopupFocus.Pair(popup, signIn, create, signIn);
+        MenuSelector skipSelector = PopupFocus.Of(skip);
+        PopupFocus.Of(signIn).SetLink(Enum.SelectDirection.Down, skipSelector);
+        PopupFocus.Of(create).SetLink(Enum.SelectDirection.Down, skipSelector);
+        skipSelector.SetLink(Enum.SelectDirection.Up, PopupFocus.Of(signIn));
+        popup.Content!.GetComponent<DefaultSelector>()!.Others = [PopupFocus.Of(create), skipSelector];
+
         popup.SignInButton = signIn;
         popup.CreateButton = create;
         popup.CloseButton = skip;

@@ -387,6 +387,13 @@ public sealed partial class PopupGameover : PopupBase
         RestartButtonSwapper.SetPosition(visible);
         RestartSelector.SetSelect(!visible, true);
         RestartSelector.SetLink(Enum.SelectDirection.Right, visible ? DoubleCoinSelector : null);
+
+        // The remote's focus goes to the double-coin button while it is offered: with restart's taken away,
+        // nothing would hold it and the results could not be left by the remote.
+        if (visible)
+        {
+            DoubleCoinSelector.SetSelect(true, true);
+        }
     }
 
     private void StopReviveCountdown()

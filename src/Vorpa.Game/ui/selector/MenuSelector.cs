@@ -90,12 +90,18 @@ public sealed class MenuSelector : Component
         }
     }
 
-    /// <summary>Whether this selector takes keys now: it has the focus, its layer is on top and no loading hides it.</summary>
+    /// <summary>Whether this selector takes keys now: it has the focus, its layer is on top, no video covers it and no loading hides it.</summary>
     public bool IsInteractive
     {
         get
         {
             if (!IsSelectActive)
+            {
+                return false;
+            }
+
+            // A video covers every layer: the remote's keys are its own until it closes.
+            if (Manager.Existing?.Ads is { IsShowing: true })
             {
                 return false;
             }
@@ -217,8 +223,9 @@ public sealed class MenuSelector : Component
     private IEnumerator HandOver(Enum.SelectDirection direction)
     {
         yield return WaitEndOfFrame.Instance;
+        // A hidden control cannot take the focus: the link counts as empty while it is not shown.
         MenuSelector? target = GetLink(direction);
-        if (target == null)
+        if (target == null || !target.SceneObject.ActiveInHierarchy)
         {
             yield break;
         }

@@ -52,6 +52,19 @@ public sealed class MenuSelectorTests : PopupTest
     }
 
     [Fact]
+    public void A_link_to_a_hidden_control_keeps_the_focus_where_it_is()
+    {
+        _b.SceneObject.SetActive(false);
+        Press(Key.Right);
+        Assert.True(_a.IsSelectActive);
+        Assert.False(_b.IsSelectActive);
+
+        _b.SceneObject.SetActive(true);
+        Press(Key.Right);
+        Assert.Equal([false, true, false], Focus());
+    }
+
+    [Fact]
     public void Right_and_up_in_one_frame_act_on_right_only()
     {
         Host.Input.Tap(Host.Input.LastPolledFrame + 1, Key.Right);
