@@ -106,7 +106,13 @@ public static class Program
             Runtime runtime = host.Runtime;
             runtime.InputSource = new InputScriptSource(host.Input, line.Input, runtime.Display);
             var stats = new FrameStats(GameBootstrap.IsPlaying);
-            host.AfterFrame = () => stats.Record(runtime.LastFrameMs);
+            host.AfterFrame = () =>
+            {
+                RenderCounters drawn = host.Renderer.Counters;
+                stats.RecordDrawing(new DrawnFrame(
+                    host.LastWholeFrameMs, drawn.DrawCalls, drawn.Instances, drawn.Triangles, drawn.Culled, GameScreen.Current?.World?.ViewedRealmKind()));
+                stats.Record(runtime.LastFrameMs);
+            };
 
             // A bounded run is a check or a demo: frames of exactly 1/60 s make its pictures repeatable.
             if (line.Frames != null)

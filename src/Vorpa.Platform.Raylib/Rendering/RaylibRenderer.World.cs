@@ -29,7 +29,7 @@ public sealed partial class RaylibRenderer
         Matrix4x4.Invert(eyeWorld, out Matrix4x4 view);
         view *= _flipZ;
 
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
 
@@ -124,6 +124,9 @@ public sealed partial class RaylibRenderer
         albedo->Texture = r.Texture != null ? _textures.Get(r.Texture, _frame) : _white;
         _shader.SetSurface(Colors.ToVector(r.Emission), r.Unlit);
         RL.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(world));
+        Counters.DrawCalls++;
+        Counters.Instances++;
+        Counters.Triangles += gpu.Mesh.TriangleCount;
     }
 
     private void EnsureSortCapacity(int count)

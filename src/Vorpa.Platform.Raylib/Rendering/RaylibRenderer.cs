@@ -22,6 +22,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer()
     {
+        CreateBatch();
         _shader = new LitShader();
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
@@ -42,6 +43,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void Render(Runtime runtime)
     {
         _frame++;
+        Counters.Reset();
         RL.BeginDrawing();
         Camera? camera = runtime.MainCamera;
         RL.ClearBackground(camera != null ? Colors.ToRaylib(camera.Background.WithAlpha(1f)) : new RColor(0, 0, 0, 255));
@@ -57,6 +59,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             _screenshotPath = null;
         }
 
+        FlushBatch();
         RL.EndDrawing();
 
         if (_frame % SWEEP_EVERY_FRAMES == 0)
@@ -77,12 +80,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         {
             RL.MemFree(_material.Maps);
         }
+
+        DisposeBatch();
     }
 
     private void SaveScreenshot(string path)
     {
         // Read the back buffer before it is swapped away.
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         Image image = RL.LoadImageFromScreen();
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null)
