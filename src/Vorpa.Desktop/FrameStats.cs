@@ -36,6 +36,8 @@ public sealed class FrameStats
     private long _triangles;
     private long _culled;
     private readonly Dictionary<string, int> _drawCallsByView = new();
+    private TimeSpan _cpuAtStart;
+    private TimeSpan _cpuLast;
 
     /// <param name="isPlaying">True once a game runs; the steady window opens <see cref="SETTLE_FRAMES"/> frames after it first holds.</param>
     public FrameStats(Func<bool>? isPlaying = null)
@@ -83,6 +85,13 @@ public sealed class FrameStats
     /// <summary>The most draw calls of one frame in the window, by what the view stood in (a realm kind, a tunnel).</summary>
     public IReadOnlyDictionary<string, int> WorstDrawCallsByView => _drawCallsByView;
 
+    /// <summary>
+    /// Milliseconds of processor time per frame in the window, every thread of the process counted: with a
+    /// software GL its rasterising threads too. Unlike the wall-clock figures it does not grow when other
+    /// programs take the processors.
+    /// </summary>
+    public double? ProcessCpuMsPerFrame => SteadyFrames > 0 ? (_cpuLast - _cpuAtStart).TotalMilliseconds / SteadyFrames : null;
+
     /// <summary>The drawing of the frame about to be recorded; call it just before <see cref="Record"/>.</summary>
     public void RecordDrawing(in DrawnFrame drawn)
     {
@@ -128,6 +137,7 @@ public sealed class FrameStats
             AddDrawing(_drawn);
         }
 
+        _cpuLast = Environment.CpuUsage.TotalTime;
         _allocatedLast = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -163,6 +173,8 @@ public sealed class FrameStats
         _triangles = 0;
         _culled = 0;
         _drawCallsByView.Clear();
+        _cpuAtStart = Environment.CpuUsage.TotalTime;
+        _cpuLast = _cpuAtStart;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _allocatedLast = _allocatedAtStart;
     }

@@ -29,6 +29,7 @@ public static class RunReport
 
             // The window's drawing over the same frames (null headless): whole frames with drawing and the
             // buffer swap, and what the renderer sent to the GPU.
+            ["processCpuMsPerFrame"] = Round(stats.ProcessCpuMsPerFrame, 3),
             ["meanWholeFrameMs"] = Round(stats.MeanWholeFrameMs, 3),
             ["worstWholeFrameMs"] = Round(stats.WorstWholeFrameMs, 3),
             ["drawCallsPerFrame"] = Round(stats.DrawCallsPerFrame, 1),

@@ -14,8 +14,8 @@ public sealed partial class RaylibRenderer
     private const int CULL_BACK = 1;
     private static readonly Matrix4x4 _flipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    private float[] _sortKeys = new float[64];
-    private int[] _sortItems = new int[64];
+    private readonly DrawList _drawList = new();
+    private readonly InstanceBuffer _instanceBuffer = new();
 
     private void DrawWorld(Runtime runtime, Camera camera)
     {
@@ -39,8 +39,10 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CULL_FRONT);
 
+        Matrix4x4 viewProjection = view * Matrix4x4.Transpose(projection);
         SetFrameLighting(runtime);
-        DrawRenderables(runtime, view);
+        _shader.SetCamera(view, viewProjection);
+        DrawRenderables(runtime, view, viewProjection);
         DrawParticles(runtime, eye);
 
         Rlgl.SetCullFace(CULL_BACK);
@@ -65,78 +67,90 @@ public sealed partial class RaylibRenderer
         _shader.SetFrame(towardsLight, lightColor, Colors.ToVector(lighting.Ambient), Colors.ToVector(lighting.FogColor), fogRange);
     }
 
-    private void DrawRenderables(Runtime runtime, Matrix4x4 view)
+    /// <summary>The meshes in view, one instanced draw per batch: opaque ones by texture and mesh, then the see-through ones furthest first.</summary>
+    private void DrawRenderables(Runtime runtime, in Matrix4x4 view, in Matrix4x4 viewProjection)
     {
-        int transparent = 0;
-        RegistrySet<MeshRenderer> renderables = runtime.Renderables;
-        for (int i = 0; i < renderables.Count; i++)
-        {
-            MeshRenderer r = renderables[i];
-            if (!r.Visible || r.Color.A <= 0f)
-            {
-                continue;
-            }
-
-            if (r.Color.A < 1f)
-            {
-                // Furthest first, drawn after every opaque surface.
-                EnsureSortCapacity(transparent + 1);
-                _sortKeys[transparent] = -Vector3.Transform(r.Transform.Position, view).Z;
-                _sortItems[transparent] = i;
-                transparent++;
-                continue;
-            }
-
-            Draw(r);
-        }
-
-        if (transparent == 0)
+        _drawList.Build(runtime.Renderables, view, viewProjection);
+        Counters.Culled += _drawList.Culled;
+        ReadOnlySpan<DrawBatch> batches = _drawList.Batches;
+        if (batches.IsEmpty)
         {
             return;
         }
 
-        Array.Sort(_sortKeys, _sortItems, 0, transparent);
-        Rlgl.DisableDepthMask();
-        for (int k = transparent - 1; k >= 0; k--)
+        _instanceBuffer.Upload(_drawList.Instances, batches, _meshes, _frame);
+        Rlgl.EnableShader(_shader.Shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        uint boundTexture = uint.MaxValue;
+        bool depthWrites = true;
+        for (int b = 0; b < batches.Length; b++)
         {
-            Draw(renderables[_sortItems[k]]);
+            DrawBatch batch = batches[b];
+            GpuMesh? gpu = _meshes.Get(batch.Mesh, _frame);
+            if (gpu == null)
+            {
+                continue;
+            }
+
+            if (batch.Transparent == depthWrites)
+            {
+                // See-through surfaces are tested against the depth but leave it as it was.
+                depthWrites = !batch.Transparent;
+                if (depthWrites)
+                {
+                    Rlgl.EnableDepthMask();
+                }
+                else
+                {
+                    Rlgl.DisableDepthMask();
+                }
+            }
+
+            uint texture = batch.Texture != null ? _textures.Get(batch.Texture, _frame).Id : _white.Id;
+            if (texture != boundTexture)
+            {
+                Rlgl.EnableTexture(texture);
+                _shader.SetTextured(batch.Texture != null);
+                boundTexture = texture;
+            }
+
+            DrawInstanced(gpu, batch.Start, batch.Count);
         }
 
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void Draw(MeshRenderer r)
+    private unsafe void DrawInstanced(GpuMesh gpu, int start, int count)
     {
-        GpuMesh? gpu = _meshes.Get(r.Mesh, _frame);
-        if (gpu == null)
+        RMesh mesh = gpu.Mesh;
+        if (!Rlgl.EnableVertexArray(mesh.VaoId))
         {
             return;
         }
 
-        Matrix4x4 world = r.Transform.WorldMatrix;
-        if (gpu.HasOffset)
+        _instanceBuffer.Bind(_shader, start);
+        if (mesh.VboId[RMesh.VboIdIndexColors] == 0 && _shader.VertexColor >= 0)
         {
-            world = gpu.Offset * world;
+            // No colours of its own: every vertex white, so the instance colour shows as it is.
+            Vector4 white = Vector4.One;
+            Rlgl.SetVertexAttributeDefault(_shader.VertexColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
         }
 
-        MaterialMap* albedo = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        albedo->Color = Colors.ToRaylib(r.Color);
-        albedo->Texture = r.Texture != null ? _textures.Get(r.Texture, _frame) : _white;
-        _shader.SetSurface(Colors.ToVector(r.Emission), r.Unlit);
-        RL.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(world));
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        }
+
         Counters.DrawCalls++;
-        Counters.Instances++;
-        Counters.Triangles += gpu.Mesh.TriangleCount;
-    }
-
-    private void EnsureSortCapacity(int count)
-    {
-        if (count <= _sortKeys.Length)
-        {
-            return;
-        }
-
-        Array.Resize(ref _sortKeys, _sortKeys.Length * 2);
-        Array.Resize(ref _sortItems, _sortItems.Length * 2);
+        Counters.Instances += count;
+        Counters.Triangles += mesh.TriangleCount * count;
     }
 }

@@ -75,6 +75,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _textures.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
+        _instanceBuffer.Dispose();
         DisposeParticles();
         unsafe
         {
