@@ -45,6 +45,11 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         for (int b = 0; b < batches.Length; b++)
         {
             DrawBatch batch = batches[b];
+            if (batch.Merged)
+            {
+                continue;
+            }
+
             GpuMesh? gpu = meshes.Get(batch.Mesh, frame);
             if (gpu == null || !gpu.HasOffset)
             {

@@ -6,7 +6,8 @@ namespace Vorpa.Platform.Raylib;
 /// <summary>
 /// The one surface shader of the world: Lambert from one directional light, ambient, emission and distance
 /// fog, with per-vertex colour and an optional texture. Unlit surfaces skip the light and the fog. Drawn
-/// instanced: each instance brings its model matrix, its colour and its emission (with the unlit flag in w).
+/// instanced: each instance brings its model matrix, its colour and its emission (with the unlit flag in w);
+/// meshes joined in world space bring their emission per vertex instead.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -16,6 +17,7 @@ internal sealed class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;
         in mat4 instanceModel;
         in vec4 instanceColor;
         in vec4 instanceGlow;
@@ -34,8 +36,10 @@ internal sealed class LitShader : IDisposable
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor * instanceColor;
-            fragGlow = instanceGlow.rgb;
-            if (instanceGlow.w > 0.5)
+            // Joined meshes carry their emission per vertex, in the tangent slot.
+            vec4 glow = instanceGlow + vertexTangent;
+            fragGlow = glow.rgb;
+            if (glow.w > 0.5)
             {
                 // Unlit: the colour as it is, no fog (a negative distance says so).
                 fragLight = vec3(1.0);
@@ -109,6 +113,7 @@ internal sealed class LitShader : IDisposable
         InstanceColor = RL.GetShaderLocationAttrib(Shader, "instanceColor");
         InstanceGlow = RL.GetShaderLocationAttrib(Shader, "instanceGlow");
         VertexColor = RL.GetShaderLocationAttrib(Shader, "vertexColor");
+        VertexGlow = RL.GetShaderLocationAttrib(Shader, "vertexTangent");
         _lightDirection = RL.GetShaderLocation(Shader, "lightDirection");
         _lightColor = RL.GetShaderLocation(Shader, "lightColor");
         _ambient = RL.GetShaderLocation(Shader, "ambient");
@@ -126,6 +131,9 @@ internal sealed class LitShader : IDisposable
     public int InstanceGlow { get; }
 
     public int VertexColor { get; }
+
+    /// <summary>Per-vertex emission of joined meshes; the other meshes leave it at zero.</summary>
+    public int VertexGlow { get; }
 
     /// <summary>Light and fog for the whole frame. <paramref name="towardsLight"/> points at the light.</summary>
     public void SetFrame(Vector3 towardsLight, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)

@@ -16,6 +16,7 @@ public sealed partial class RaylibRenderer
 
     private readonly DrawList _drawList = new();
     private readonly InstanceBuffer _instanceBuffer = new();
+    private readonly MergedMeshes _merged = new();
 
     private void DrawWorld(Runtime runtime, Camera camera)
     {
@@ -83,9 +84,16 @@ public sealed partial class RaylibRenderer
         Rlgl.ActiveTextureSlot(0);
         uint boundTexture = uint.MaxValue;
         bool depthWrites = true;
+        SetDefault(_shader.VertexGlow, Vector4.Zero);
         for (int b = 0; b < batches.Length; b++)
         {
             DrawBatch batch = batches[b];
+            if (batch.Merged)
+            {
+                DrawMerged(batch, ref boundTexture);
+                continue;
+            }
+
             GpuMesh? gpu = _meshes.Get(batch.Mesh, _frame);
             if (gpu == null)
             {
@@ -124,6 +132,45 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>The small meshes joined into one: one instance at the origin, white, with no glow of its own.</summary>
+    private void DrawMerged(DrawBatch batch, ref uint boundTexture)
+    {
+        if (boundTexture != _white.Id)
+        {
+            Rlgl.EnableTexture(_white.Id);
+            _shader.SetTextured(false);
+            boundTexture = _white.Id;
+        }
+
+        if (_shader.InstanceModel >= 0)
+        {
+            SetDefault(_shader.InstanceModel, Vector4.UnitX);
+            SetDefault(_shader.InstanceModel + 1, Vector4.UnitY);
+            SetDefault(_shader.InstanceModel + 2, Vector4.UnitZ);
+            SetDefault(_shader.InstanceModel + 3, Vector4.UnitW);
+        }
+
+        SetDefault(_shader.InstanceColor, Vector4.One);
+        SetDefault(_shader.InstanceGlow, Vector4.Zero);
+        _merged.Draw(
+            _drawList.Instances.Slice(batch.Start, batch.Count),
+            _drawList.InstanceMeshes.Slice(batch.Start, batch.Count),
+            _frame);
+        SetDefault(_shader.VertexGlow, Vector4.Zero);
+        Counters.DrawCalls += _merged.DrawCalls;
+        Counters.Instances += batch.Count;
+        Counters.Triangles += _merged.Triangles;
+    }
+
+    /// <summary>The value an attribute takes where the vertex array gives it none.</summary>
+    private static unsafe void SetDefault(int location, Vector4 value)
+    {
+        if (location >= 0)
+        {
+            Rlgl.SetVertexAttributeDefault(location, &value, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+    }
+
     private unsafe void DrawInstanced(GpuMesh gpu, int start, int count)
     {
         RMesh mesh = gpu.Mesh;
@@ -136,8 +183,7 @@ public sealed partial class RaylibRenderer
         if (mesh.VboId[RMesh.VboIdIndexColors] == 0 && _shader.VertexColor >= 0)
         {
             // No colours of its own: every vertex white, so the instance colour shows as it is.
-            Vector4 white = Vector4.One;
-            Rlgl.SetVertexAttributeDefault(_shader.VertexColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
+            SetDefault(_shader.VertexColor, Vector4.One);
         }
 
         if (mesh.Indices != null)

@@ -66,6 +66,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         {
             _meshes.Sweep(_frame);
             _textures.Sweep(_frame);
+            _merged.Sweep(_frame);
         }
     }
 
@@ -76,6 +77,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _fonts.Dispose();
         _shader.Dispose();
         _instanceBuffer.Dispose();
+        _merged.Dispose();
         DisposeParticles();
         unsafe
         {

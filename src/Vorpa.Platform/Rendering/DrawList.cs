@@ -10,8 +10,11 @@ public struct DrawInstance
     public Vector4 Glow;
 }
 
-/// <summary>A run of instances of one mesh with one texture: one draw call.</summary>
-public readonly record struct DrawBatch(Mesh Mesh, Texture? Texture, int Start, int Count, bool Transparent);
+/// <summary>
+/// A run of instances of one mesh with one texture: one draw call. A merged batch instead holds small
+/// untextured meshes of any kind, to be joined into one mesh in world space and drawn with one call.
+/// </summary>
+public readonly record struct DrawBatch(Mesh Mesh, Texture? Texture, int Start, int Count, bool Transparent, bool Merged = false);
 
 /// <summary>
 /// The world's meshes as the GPU should get them: those wholly outside the view dropped, the opaque ones
@@ -21,7 +24,17 @@ public readonly record struct DrawBatch(Mesh Mesh, Texture? Texture, int Start, 
 /// </summary>
 public sealed class DrawList
 {
+    /// <summary>
+    /// Custom meshes up to this many vertices, opaque and untextured, go into the merged batch: scenery
+    /// kits are many small distinct meshes, each of which would cost a draw call of its own.
+    /// </summary>
+    public const int MERGE_MAX_VERTICES = 600;
+
+    private static readonly GroupKey MERGED = new(-1, -1);
+
     private DrawInstance[] _instances = new DrawInstance[256];
+    private Mesh[] _instanceMeshes = new Mesh[256];
+    private Mesh[] _sortedMeshes = new Mesh[256];
     private DrawBatch[] _batches = new DrawBatch[64];
     private Entry[] _opaque = new Entry[256];
     private long[] _opaqueKeys = new long[256];
@@ -87,7 +100,7 @@ public sealed class DrawList
             {
                 // One group per texture and mesh; inside it the nearest first, so the depth test spares
                 // the shading of what lies behind.
-                var state = new GroupKey(r.Texture?.Id ?? 0, r.Mesh.Id);
+                var state = Mergeable(r) ? MERGED : new GroupKey(r.Texture?.Id ?? 0, r.Mesh.Id);
                 if (!_groups.TryGetValue(state, out int group))
                 {
                     group = _groups.Count;
@@ -108,7 +121,7 @@ public sealed class DrawList
         for (int k = 0; k < opaque; k++)
         {
             _appendDepth = (uint)_opaqueKeys[k];
-            Append(_opaque[_opaqueOrder[k]], false);
+            Append(_opaque[_opaqueOrder[k]], false, Mergeable(_opaque[_opaqueOrder[k]].Renderer));
         }
 
         OrderOpaqueBatchesNearestFirst();
@@ -117,7 +130,7 @@ public sealed class DrawList
         Array.Sort(_transparentKeys, _transparentOrder, 0, transparent);
         for (int k = transparent - 1; k >= 0; k--)
         {
-            Append(_transparent[_transparentOrder[k]], true);
+            Append(_transparent[_transparentOrder[k]], true, false);
         }
 
         // Let go of the renderers until the next build.
@@ -153,6 +166,11 @@ public sealed class DrawList
             _sortedInstances = new DrawInstance[_instances.Length];
         }
 
+        if (_sortedMeshes.Length < InstanceCount)
+        {
+            _sortedMeshes = new Mesh[_instanceMeshes.Length];
+        }
+
         for (int b = 0; b < count; b++)
         {
             _batchKeys[b] = ((long)_nearest[b] << 32) | (uint)b;
@@ -165,21 +183,33 @@ public sealed class DrawList
         {
             DrawBatch batch = _batches[_batchOrder[k]];
             Array.Copy(_instances, batch.Start, _sortedInstances, next, batch.Count);
+            Array.Copy(_instanceMeshes, batch.Start, _sortedMeshes, next, batch.Count);
             _sortedBatches[k] = batch with { Start = next };
             next += batch.Count;
         }
 
         Array.Copy(_sortedBatches, _batches, count);
         Array.Copy(_sortedInstances, _instances, next);
+        Array.Copy(_sortedMeshes, _instanceMeshes, next);
     }
 
-    private void Append(in Entry entry, bool transparent)
+    private static bool Mergeable(MeshRenderer r) =>
+        r.Mesh.Shape == PrimitiveShape.Custom && r.Texture == null && r.Mesh.Vertices.Length <= MERGE_MAX_VERTICES;
+
+    private void Append(in Entry entry, bool transparent, bool merged)
     {
         MeshRenderer r = entry.Renderer;
         if (InstanceCount == _instances.Length)
         {
             Array.Resize(ref _instances, _instances.Length * 2);
         }
+
+        if (InstanceCount >= _instanceMeshes.Length)
+        {
+            Array.Resize(ref _instanceMeshes, _instances.Length);
+        }
+
+        _instanceMeshes[InstanceCount] = r.Mesh;
 
         Color c = r.Color;
         Color e = r.Emission;
@@ -193,7 +223,10 @@ public sealed class DrawList
         if (BatchCount > 0)
         {
             DrawBatch last = _batches[BatchCount - 1];
-            if (ReferenceEquals(last.Mesh, r.Mesh) && ReferenceEquals(last.Texture, r.Texture) && last.Transparent == transparent)
+            bool same = merged
+                ? last.Merged
+                : !last.Merged && ReferenceEquals(last.Mesh, r.Mesh) && ReferenceEquals(last.Texture, r.Texture) && last.Transparent == transparent;
+            if (same)
             {
                 _batches[BatchCount - 1] = last with { Count = last.Count + 1 };
                 InstanceCount++;
@@ -212,7 +245,7 @@ public sealed class DrawList
         }
 
         _nearest[BatchCount] = _appendDepth;
-        _batches[BatchCount++] = new DrawBatch(r.Mesh, r.Texture, InstanceCount, 1, transparent);
+        _batches[BatchCount++] = new DrawBatch(r.Mesh, r.Texture, InstanceCount, 1, transparent, merged);
         InstanceCount++;
     }
 
@@ -228,6 +261,9 @@ public sealed class DrawList
         Array.Resize(ref keys, size);
         Array.Resize(ref order, size);
     }
+
+    /// <summary>The meshes of each instance, in instance order (for the merged batches, whose instances differ in mesh).</summary>
+    public ReadOnlySpan<Mesh> InstanceMeshes => _instanceMeshes.AsSpan(0, InstanceCount);
 
     private readonly record struct Entry(MeshRenderer Renderer, Matrix4x4 World);
 
