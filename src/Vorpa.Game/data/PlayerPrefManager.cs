@@ -96,7 +96,9 @@ public sealed partial class PlayerPrefManager : Component
             _ => throw new ArgumentException("No player record is stored under " + key + ".", nameof(T)),
         };
 
-        Store.SetString(key, Encryption.Encrypt(JsonConvert.SerializeObject(record)));
+        // The record is read now, as it stands; its encryption may be left to the store's writer.
+        string json = JsonConvert.SerializeObject(record);
+        Store.SetStringLater(key, () => Encryption.Encrypt(json));
         if (isSave)
         {
             FlushStore();
