@@ -35,6 +35,9 @@ public sealed class CommandLine
 
     public string? DataDirectory { get; private set; }
 
+    /// <summary>A developer's copy of the assets (edited tables, texts) instead of the shipped ones.</summary>
+    public string? AssetsDirectory { get; private set; }
+
     public int? Seed { get; private set; }
 
     public bool Autoplay { get; private set; }
@@ -81,6 +84,9 @@ public sealed class CommandLine
                     break;
                 case "--data-dir":
                     line.DataDirectory = Value(args, ref i);
+                    break;
+                case "--assets-dir":
+                    line.AssetsDirectory = Value(args, ref i);
                     break;
                 case "--seed":
                     line.Seed = Int(option, Value(args, ref i));

@@ -11,6 +11,8 @@ public static class Program
     public const int EXIT_FAILED = 1;
     public const int EXIT_USAGE = 2;
 
+    private static ProgramLog? _log;
+
     public static int Main(string[] args)
     {
         CommandLine line;
@@ -31,18 +33,39 @@ public static class Program
             return EXIT_OK;
         }
 
-        GameOptions options = ToOptions(line);
-        Directory.CreateDirectory(options.DataDirectory);
-        return line.Headless ? RunHeadless(line, options) : RunWindowed(line, options);
+        string dataDirectory;
+        try
+        {
+            dataDirectory = DataDirectory.Resolve(line.DataDirectory);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return EXIT_USAGE;
+        }
+
+        // The developer's scenes leave the data folder as they found it, log included.
+        using ProgramLog log = ProgramLog.Start(line.DemoScene ? null : dataDirectory);
+        _log = log;
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        try
+        {
+            GameOptions options = ToOptions(line, dataDirectory, log);
+            return line.Headless ? RunHeadless(line, options, log) : RunWindowed(line, options, log);
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
+            _log = null;
+        }
     }
 
-    private static GameOptions ToOptions(CommandLine line)
+    private static GameOptions ToOptions(CommandLine line, string dataDirectory, ProgramLog log)
     {
-        string dataDirectory = line.DataDirectory
-            ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "Vorpa");
-        return new GameOptions
+        var options = new GameOptions
         {
-            DataDirectory = Path.GetFullPath(dataDirectory),
+            DataDirectory = dataDirectory,
+            LogFile = log.File?.FilePath,
             Seed = line.Seed,
             Offline = line.Offline,
             Server = line.Server,
@@ -51,9 +74,15 @@ public static class Program
             Autoplay = line.Autoplay,
             Headless = line.Headless,
         };
+        if (line.AssetsDirectory != null)
+        {
+            options.AssetsDirectory = Path.GetFullPath(line.AssetsDirectory);
+        }
+
+        return options;
     }
 
-    private static int RunHeadless(CommandLine line, GameOptions options)
+    private static int RunHeadless(CommandLine line, GameOptions options, ProgramLog log)
     {
         var runtime = new Runtime(new NullRenderer(), new NullAudioOutput());
         runtime.Display.Width = WindowedHost.DEFAULT_WIDTH;
@@ -62,7 +91,7 @@ public static class Program
         runtime.MakeCurrent();
         runtime.Scenes.OpenEmpty();
         var stats = new FrameStats(GameBootstrap.IsPlaying);
-        string? fatal = Install(runtime, line, options);
+        (string? fatal, int status) = Install(runtime, line, options, log);
         try
         {
             if (fatal == null)
@@ -71,34 +100,48 @@ public static class Program
                 {
                     runtime.Frame(HeadlessHost.DEFAULT_FRAME);
                     stats.Record(runtime.LastFrameMs);
+
+                    // Nobody is there to press Quit: the run ends on the failure.
+                    if (GameBootstrap.StartupFailureLine != null)
+                    {
+                        break;
+                    }
                 }
+
+                (fatal, status) = StartupFailed(log);
             }
         }
         catch (Exception e)
         {
-            fatal = Describe(e);
+            (fatal, status) = (Stopped(log, e), EXIT_FAILED);
         }
         finally
         {
             runtime.NotifyQuit();
-            WriteReport(line, runtime, stats, fatal);
+
+            // Like a bad command line, a folder to fix ends the run before it began: no report.
+            if (status != EXIT_USAGE)
+            {
+                WriteReport(line, runtime, stats, fatal);
+            }
+
             runtime.Release();
         }
 
-        return fatal == null ? EXIT_OK : EXIT_FAILED;
+        return status;
     }
 
-    private static int RunWindowed(CommandLine line, GameOptions options)
+    private static int RunWindowed(CommandLine line, GameOptions options, ProgramLog log)
     {
         WindowedHost host;
         try
         {
             host = new WindowedHost();
         }
-        catch (InvalidOperationException e)
+        catch (NoDisplayException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return EXIT_FAILED;
+            log.Fatal(e.Message + " To play without a window, run with --headless (and --frames N to stop after N frames).");
+            return EXIT_USAGE;
         }
 
         using (host)
@@ -120,23 +163,28 @@ public static class Program
                 host.FixedFrameSeconds = HeadlessHost.DEFAULT_FRAME;
             }
 
-            string? fatal = Install(runtime, line, options);
+            (string? fatal, int status) = Install(runtime, line, options, log);
             bool screenshotSaved = true;
             try
             {
                 if (fatal == null)
                 {
+                    // A failed start-up waits on screen for the player's Quit.
                     screenshotSaved = host.Run(line.Frames, line.Screenshot);
+                    (fatal, status) = StartupFailed(log);
                 }
             }
             catch (Exception e)
             {
-                fatal = Describe(e);
+                (fatal, status) = (Stopped(log, e), EXIT_FAILED);
             }
             finally
             {
                 runtime.NotifyQuit();
-                WriteReport(line, runtime, stats, fatal);
+                if (status != EXIT_USAGE)
+                {
+                    WriteReport(line, runtime, stats, fatal);
+                }
             }
 
             if (line.Screenshot != null && screenshotSaved)
@@ -144,12 +192,12 @@ public static class Program
                 Console.WriteLine("Screenshot saved to " + line.Screenshot);
             }
 
-            return fatal != null || !screenshotSaved ? EXIT_FAILED : EXIT_OK;
+            return status == EXIT_OK && !screenshotSaved ? EXIT_FAILED : status;
         }
     }
 
     /// <summary>Installs the game (or the developer's demo scene); a failure here ends the run.</summary>
-    private static string? Install(Runtime runtime, CommandLine line, GameOptions options)
+    private static (string? Fatal, int Status) Install(Runtime runtime, CommandLine line, GameOptions options, ProgramLog log)
     {
         try
         {
@@ -172,19 +220,55 @@ public static class Program
                 GameBootstrap.Install(runtime, options);
             }
 
-            return null;
+            return (null, EXIT_OK);
+        }
+        catch (DataFolderException e)
+        {
+            // Like a wrong --data-dir: the player has to fix the folder, nothing in the game can.
+            log.Fatal(e.Message);
+            return (e.Message, EXIT_USAGE);
         }
         catch (Exception e)
         {
-            return Describe(e);
+            return (Stopped(log, e), EXIT_FAILED);
         }
     }
 
-    private static string Describe(Exception e)
+    /// <summary>The run's outcome after the loop: a failed start-up ends it with status 1 and its line.</summary>
+    private static (string? Fatal, int Status) StartupFailed(ProgramLog log)
     {
-        string text = "The game stopped: " + e;
-        Console.Error.WriteLine(text);
+        string? failure = GameBootstrap.StartupFailureLine;
+        if (failure == null)
+        {
+            return (null, EXIT_OK);
+        }
+
+        // The game logged it when it happened, unless its log was already switched off.
+        if (!Log.Enabled)
+        {
+            log.Fatal(failure);
+        }
+
+        return (failure, EXIT_FAILED);
+    }
+
+    /// <summary>One line on the console; the trace goes to the log file.</summary>
+    private static string Stopped(ProgramLog log, Exception e)
+    {
+        string text = "The game stopped: " + e.GetType().Name + ": " + LogLine.FirstLine(e.Message);
+        log.Fatal(text, e);
         return text;
+    }
+
+    /// <summary>An exception no frame step caught (a worker thread's): said in one line, traced in the file, and the end.</summary>
+    private static void OnUnhandledException(object sender, UnhandledExceptionEventArgs args)
+    {
+        if (args.ExceptionObject is Exception e && _log != null)
+        {
+            Stopped(_log, e);
+            _log.Dispose();
+            Environment.Exit(EXIT_FAILED);
+        }
     }
 
     private static void WriteReport(CommandLine line, Runtime runtime, FrameStats stats, string? fatal)

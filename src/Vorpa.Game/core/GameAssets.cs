@@ -11,9 +11,8 @@ public static class GameAssets
 
     public static void Register(AssetCatalogue catalogue, GameOptions options)
     {
-        // The data files are addressed by name; their paths are relative to the folder holding assets/.
-        string root = Path.GetDirectoryName(Path.GetFullPath(options.AssetsDirectory).TrimEnd(Path.DirectorySeparatorChar))!;
-        Func<string, Task<string?>> readText = AssetFiles.TextReader(root);
+        // The data files are addressed by name and read from the assets folder, whatever its name.
+        Func<string, Task<string?>> readText = AssetFiles.TextReaderIn(options.AssetsDirectory);
         foreach (string address in new[]
         {
             AssetFiles.GAME_INIT_DATA, AssetFiles.CROSS_PROMOTION_DATA, AssetFiles.STATIC_ROUTE,

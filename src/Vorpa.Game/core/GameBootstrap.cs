@@ -5,11 +5,19 @@ namespace Zuvik;
 /// <summary>Composition of the game on a runtime: its scenes and asset addresses, then the splash.</summary>
 public static class GameBootstrap
 {
+    /// <summary>The host's log file, shown to the player with a failed start-up; none when the host keeps no file.</summary>
+    public static string? LogFilePath { get; set; }
+
+    /// <summary>The one-line reason the start-up stopped, once it has (a headless run ends on it).</summary>
+    public static string? StartupFailureLine => StartupFailure.Current?.Line;
+
     /// <summary>Registers the game's scenes and assets on <paramref name="runtime"/> and opens the splash scene.</summary>
+    /// <exception cref="DataFolderException">The data folder or the store file in it cannot be used.</exception>
     public static void Install(Runtime runtime, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
+        LogFilePath = options.LogFile;
         if (!string.IsNullOrEmpty(options.DataDirectory))
         {
             Settings.LoadFile(options.DataDirectory);
@@ -77,6 +85,7 @@ public static class GameBootstrap
         report["deaths"] = GameScreen.Current?.Deaths;
         report["deathReasons"] = GameScreen.Current?.DeathReasons.ToArray();
         report["profile"] = Profile();
+        report["startupFailure"] = StartupFailure.Current?.Reason;
         report["popups"] = Runtime.HasCurrent ? PopupReport() : new List<Dictionary<string, object?>>();
     }
 

@@ -55,6 +55,29 @@ public static class AssetFiles
     public static Func<string, Task<string?>> TextReader(string root)
     {
         ArgumentNullException.ThrowIfNull(root);
+        return TextReader(relative => Path.Combine(root, relative));
+    }
+
+    /// <summary>
+    /// Reads the text behind an address from an assets folder of any name (assets/data/X is then
+    /// <paramref name="assetsDirectory"/>/data/X); null when the address has no file or the file is not there.
+    /// </summary>
+    public static Func<string, Task<string?>> TextReaderIn(string assetsDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(assetsDirectory);
+        return TextReader(relative => PathIn(assetsDirectory, relative));
+    }
+
+    /// <summary>Where a listed path (assets/...) lies when the assets folder is <paramref name="assetsDirectory"/>.</summary>
+    public static string PathIn(string assetsDirectory, string relativePath)
+    {
+        const string FOLDER = "assets/";
+        string full = Path.GetFullPath(assetsDirectory);
+        return relativePath.StartsWith(FOLDER, StringComparison.Ordinal) ? Path.Combine(full, relativePath[FOLDER.Length..]) : Path.Combine(Path.GetDirectoryName(full.TrimEnd(Path.DirectorySeparatorChar))!, relativePath);
+    }
+
+    private static Func<string, Task<string?>> TextReader(Func<string, string> locate)
+    {
         // Read at once rather than on the thread pool: the files are small, and a run then depends on
         // frames only, never on how fast the disk answers.
         return address =>
@@ -64,7 +87,7 @@ public static class AssetFiles
                 return Task.FromResult<string?>(null);
             }
 
-            string path = Path.Combine(root, relative);
+            string path = locate(relative);
             return Task.FromResult(File.Exists(path) ? File.ReadAllText(path) : null);
         };
     }

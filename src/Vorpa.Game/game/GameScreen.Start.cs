@@ -17,6 +17,9 @@ public sealed partial class GameScreen
         await LoginFinishedAsync();
     }
 
+    /// <summary>The player is told on the loading screen, with a way out, instead of waiting on it for ever.</summary>
+    protected override void OnStartFailed(Exception error) => StartupFailure.Report(error);
+
     private async Task LoginFinishedAsync()
     {
         AudioSource music = Manager.GetInstance()!.Audio.GetAudioSource(Enum.Sound.MainBGM);

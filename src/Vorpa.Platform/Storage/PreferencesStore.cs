@@ -26,6 +26,7 @@ public sealed class PreferencesStore : IPreferencesStore
     private volatile bool _writeFailed;
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>, loading what it holds.</summary>
+    /// <exception cref="DataFolderException">The file is there but cannot be read (a folder, no permission).</exception>
     public PreferencesStore(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
@@ -253,6 +254,16 @@ public sealed class PreferencesStore : IPreferencesStore
         catch (DirectoryNotFoundException)
         {
             return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Starting empty here would overwrite a store we merely cannot read at the next flush.
+            throw new DataFolderException(
+                FilePath,
+                Directory.Exists(FilePath)
+                    ? "The store file " + FilePath + " is a folder, not a file."
+                    : "The store file " + FilePath + " cannot be read: " + (e is UnauthorizedAccessException ? "permission denied." : e.Message),
+                e);
         }
 
         if (!TryParse(bytes, _values))

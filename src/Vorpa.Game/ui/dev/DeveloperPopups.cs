@@ -19,17 +19,22 @@ public static class DeveloperPopups
 
     public static void Apply()
     {
-        string? language = Environment.GetEnvironmentVariable(LANGUAGE_VARIABLE);
-        LocalizationService? texts = DataSelf.Existing?.Localization;
-        if (!string.IsNullOrEmpty(language) && texts != null)
-        {
-            texts.CurrentLanguage = language;
-        }
-
+        ApplyLanguage();
         string? popup = Environment.GetEnvironmentVariable(POPUP_VARIABLE);
         if (!string.IsNullOrEmpty(popup))
         {
             Show(popup);
+        }
+    }
+
+    /// <summary>The language switch alone (a failed start-up shows its message in that language too).</summary>
+    public static void ApplyLanguage()
+    {
+        string? language = Environment.GetEnvironmentVariable(LANGUAGE_VARIABLE);
+        LocalizationService? texts = DataSelf.Existing?.Localization;
+        if (!string.IsNullOrEmpty(language) && texts != null && texts.CurrentLanguage != language)
+        {
+            texts.CurrentLanguage = language;
         }
     }
 
