@@ -16,8 +16,9 @@ public sealed class CommandLine
           --data-dir DIR         where the local store lives (default: the user's application data/Vorpa)
           --seed N               seed of the shared random generator
           --autoplay             a bot plays
-          --offline              no game server
-          --server URL           the game server's base address
+          --offline              no game server: play with the local profile (wins over --server)
+          --server URL           the game server's base address (https, or http on this machine);
+                                 without it or --offline the game starts its own server in-process
           --account EMAIL        the games-service account to sign in with
           --tv                   television mode: arrows, Enter and a gamepad drive the menus
           --help                 this text
@@ -162,10 +163,16 @@ public sealed class CommandLine
             ? text
             : throw new FormatException("--demo-scene knows " + string.Join(", ", DemoGameover.Names.Concat(HudDemoScene.Pages)) + ", not '" + text + "'.");
 
-    private static string Url(string text) =>
-        Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
-            ? text
-            : throw new FormatException("--server needs an http or https address, not '" + text + "'.");
+    // Plain http only to this machine: credentials and payloads never cross a network in the clear.
+    private static string Url(string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            throw new FormatException("--server needs an http or https address, not '" + text + "'.");
+        }
+
+        return Vorpa.Platform.HttpTransport.IsAllowedAddress(uri, out string reason) ? text : throw new FormatException("--server: " + reason);
+    }
 
     private static string Email(string text) =>
         text.IndexOf('@', StringComparison.Ordinal) > 0 && !text.EndsWith('@')

@@ -48,13 +48,18 @@ public static class Program
         using ProgramLog log = ProgramLog.Start(line.DemoScene ? null : dataDirectory);
         _log = log;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        GameServerLink? link = null;
         try
         {
             GameOptions options = ToOptions(line, dataDirectory, log);
-            return line.Headless ? RunHeadless(line, options, log) : RunWindowed(line, options, log);
+
+            // The developer's scenes keep to a sample profile: no server for them.
+            link = GameServerLink.Open(options, withServer: !line.DemoScene);
+            return line.Headless ? RunHeadless(line, options, log, link) : RunWindowed(line, options, log, link);
         }
         finally
         {
+            link?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
             _log = null;
         }
@@ -82,7 +87,7 @@ public static class Program
         return options;
     }
 
-    private static int RunHeadless(CommandLine line, GameOptions options, ProgramLog log)
+    private static int RunHeadless(CommandLine line, GameOptions options, ProgramLog log, GameServerLink link)
     {
         var runtime = new Runtime(new NullRenderer(), new NullAudioOutput());
         runtime.Display.Width = WindowedHost.DEFAULT_WIDTH;
@@ -91,7 +96,8 @@ public static class Program
         runtime.MakeCurrent();
         runtime.Scenes.OpenEmpty();
         var stats = new FrameStats(GameBootstrap.IsPlaying);
-        (string? fatal, int status) = Install(runtime, line, options, log);
+        var menu = new MenuClock();
+        (string? fatal, int status) = Install(runtime, line, options, log, link);
         try
         {
             if (fatal == null)
@@ -100,6 +106,7 @@ public static class Program
                 {
                     runtime.Frame(HeadlessHost.DEFAULT_FRAME);
                     stats.Record(runtime.LastFrameMs);
+                    menu.Check();
 
                     // Nobody is there to press Quit: the run ends on the failure.
                     if (GameBootstrap.StartupFailureLine != null)
@@ -122,7 +129,7 @@ public static class Program
             // Like a bad command line, a folder to fix ends the run before it began: no report.
             if (status != EXIT_USAGE)
             {
-                WriteReport(line, runtime, stats, fatal);
+                WriteReport(line, runtime, stats, fatal, link, menu);
             }
 
             runtime.Release();
@@ -131,7 +138,7 @@ public static class Program
         return status;
     }
 
-    private static int RunWindowed(CommandLine line, GameOptions options, ProgramLog log)
+    private static int RunWindowed(CommandLine line, GameOptions options, ProgramLog log, GameServerLink link)
     {
         WindowedHost host;
         try
@@ -149,12 +156,14 @@ public static class Program
             Runtime runtime = host.Runtime;
             runtime.InputSource = new InputScriptSource(host.Input, line.Input, runtime.Display);
             var stats = new FrameStats(GameBootstrap.IsPlaying);
+            var menu = new MenuClock();
             host.AfterFrame = () =>
             {
                 RenderCounters drawn = host.Renderer.Counters;
                 stats.RecordDrawing(new DrawnFrame(
                     host.LastWholeFrameMs, drawn.DrawCalls, drawn.Instances, drawn.Triangles, drawn.Culled, GameScreen.Current?.World?.ViewedRealmKind()));
                 stats.Record(runtime.LastFrameMs);
+                menu.Check();
             };
 
             // A bounded run is a check or a demo: frames of exactly 1/60 s make its pictures repeatable.
@@ -163,7 +172,7 @@ public static class Program
                 host.FixedFrameSeconds = HeadlessHost.DEFAULT_FRAME;
             }
 
-            (string? fatal, int status) = Install(runtime, line, options, log);
+            (string? fatal, int status) = Install(runtime, line, options, log, link);
             bool screenshotSaved = true;
             try
             {
@@ -183,7 +192,7 @@ public static class Program
                 runtime.NotifyQuit();
                 if (status != EXIT_USAGE)
                 {
-                    WriteReport(line, runtime, stats, fatal);
+                    WriteReport(line, runtime, stats, fatal, link, menu);
                 }
             }
 
@@ -197,10 +206,11 @@ public static class Program
     }
 
     /// <summary>Installs the game (or the developer's demo scene); a failure here ends the run.</summary>
-    private static (string? Fatal, int Status) Install(Runtime runtime, CommandLine line, GameOptions options, ProgramLog log)
+    private static (string? Fatal, int Status) Install(Runtime runtime, CommandLine line, GameOptions options, ProgramLog log, GameServerLink link)
     {
         try
         {
+            runtime.Http = link.Transport;
             if (line.DemoScene && HudDemoScene.Pages.Contains(line.DemoSceneName))
             {
                 HudDemoScene.Build(runtime, options, line.DemoSceneName);
@@ -271,7 +281,7 @@ public static class Program
         }
     }
 
-    private static void WriteReport(CommandLine line, Runtime runtime, FrameStats stats, string? fatal)
+    private static void WriteReport(CommandLine line, Runtime runtime, FrameStats stats, string? fatal, GameServerLink link, MenuClock menu)
     {
         if (line.Report == null)
         {
@@ -280,7 +290,10 @@ public static class Program
 
         try
         {
-            RunReport.Write(line.Report, RunReport.Build(runtime, stats, fatal));
+            Dictionary<string, object?> report = RunReport.Build(runtime, stats, fatal);
+            report["server"] = link.Describe();
+            report["menuSeconds"] = menu.Seconds is double seconds ? Math.Round(seconds, 3) : null;
+            RunReport.Write(line.Report, report);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -25,6 +25,7 @@ public static class GameAssets
 
         catalogue.RegisterAsync(AssetFiles.SCENE_DATA, async () => await new StaticDataLoader(readText).LoadSceneDataAsync());
         catalogue.Register(Manager.LOADING_FRONT, LoadingFrontTemplate.Build);
+        catalogue.Register(RequestManager.LOADING_BACK, LoadingBackTemplate.Build);
         PopupTemplates.Register(catalogue);
         WorldTemplates.Register(catalogue);
         EnvironmentTemplates.Register(catalogue);

@@ -14,6 +14,7 @@ public sealed partial class GameScreen
 
         // SEAM of the sign-in sequence: the local profile, loaded or created, with the device clock.
         LocalSignIn.Run();
+        await ServerClock.SyncAsync();
         await LoginFinishedAsync();
     }
 

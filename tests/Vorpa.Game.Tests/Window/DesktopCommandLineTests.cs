@@ -24,6 +24,7 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--headless", "--frames", "5", "--input", "0:Space"], "frames are whole numbers from 1" },
         { ["--headless", "--frames", "5", "--input", "5:click:10"], "click needs X,Y" },
         { ["--headless", "--frames", "5", "--server", "not-a-url"], "--server needs an http or https address" },
+        { ["--headless", "--frames", "5", "--server", "http://game.example.org/"], "Plain http is allowed only for a loopback host" },
         { ["--headless", "--frames", "5", "--account", "nobody"], "--account needs an e-mail address" },
         { ["--headless", "--frames", "5", "--screenshot", "x.png"], "Screenshots need the window" },
         { ["--screenshot", "x.png"], "--screenshot needs --frames" },

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Vorpa.Platform;
 using Zuvik;
 
@@ -155,12 +156,17 @@ public sealed class DataSelfTests : GameTest
     [Fact]
     public void Finishing_the_tutorial_saves_the_profile_and_asks_the_server_to_store_it()
     {
+        var http = new RecordingHttpTransport();
+        Runtime.Http = http;
+        Manager.GetInstance()!.Request.Initialize("t");
         _data.CreateUser("t");
         _data.FinishTutorial();
         Assert.True(_prefs.LoadTable<UserData>()!.HasDoneTutorial);
-        (string type, IRequestData request) = Assert.Single(Manager.GetInstance()!.Request.Unsent);
-        Assert.Equal("user.set_user_profile", type);
-        Assert.Equal("""{"UserId":"t","TutorialStatus":1}""", JsonConvert.SerializeObject(request));
+        HttpRequestRecord sent = Assert.Single(http.Requests);
+        string cipher = JObject.Parse(sent.Body)["data"]!.Value<string>()!;
+        JObject payload = JObject.Parse(Encryption.DecryptAES(cipher, Const.SERVER_KEY_SECRET)!);
+        Assert.Equal("user.set_user_profile", payload["req_type"]!.Value<string>());
+        Assert.Equal("""{"UserId":"t","TutorialStatus":1}""", payload["data"]!.ToString(Formatting.None));
     }
 
     [Theory]

@@ -69,7 +69,7 @@ public sealed class StaticArea : StaticTable<StaticAreaData>
 
     public List<StaticAreaData> GetLayout(AreaType type, int index)
     {
-        var rows = new List<StaticAreaData>(Zuvik.Const.OBSTACLE_NUMBER_IN_ONE_AREA);
+        var rows = new List<StaticAreaData>(Zuvik.TrackGeometry.OBSTACLE_NUMBER_IN_ONE_AREA);
         GetLayout(type, index, rows);
         return rows;
     }

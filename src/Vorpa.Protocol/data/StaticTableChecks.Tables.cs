@@ -80,11 +80,11 @@ internal static partial class StaticTableChecks
                         + type + " " + count + " layouts, numbered 1 to " + count);
                 }
 
-                if (members.Count != Const.OBSTACLE_NUMBER_IN_ONE_AREA)
+                if (members.Count != TrackGeometry.OBSTACLE_NUMBER_IN_ONE_AREA)
                 {
                     throw new TableLoadException(table.File, table.Lines[members[0]], "layout " + type + " " + index + " has "
                         + members.Count + " rows (lines " + LineList(table, members) + "); a layout needs exactly "
-                        + Const.OBSTACLE_NUMBER_IN_ONE_AREA);
+                        + TrackGeometry.OBSTACLE_NUMBER_IN_ONE_AREA);
                 }
 
                 for (int a = 0; a < members.Count; a++)
