@@ -35,6 +35,9 @@ public static class GameBootstrap
         GameAssets.Register(runtime.Assets, options);
         runtime.Scenes.Register((int)Enum.Scene.Splash, Enum.Scene.Splash.ToString(), SplashSceneBuilder.Build);
         runtime.Scenes.Register((int)Enum.Scene.Game, Enum.Scene.Game.ToString(), scene => GameSceneBuilder.Build(scene, options));
+        // What the start-up can do before the game scene is done while the splash shows.
+        StartupWarmUp.StartInBackground();
+        SplashScreen.WhileLogoHolds = StartupWarmUp.WhileLogoHolds;
         runtime.Scenes.OpenNow((int)Enum.Scene.Splash);
     }
 
