@@ -6,5 +6,10 @@ if (args.Length > 0 && args[0] == AutopilotSoak.COMMAND)
     return AutopilotSoak.Run(args[1..]);
 }
 
+if (args.Length > 0 && args[0] == AllocationProbe.COMMAND)
+{
+    return AllocationProbe.Run(args[1..]);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(AutopilotSoak).Assembly).Run(args);
 return 0;

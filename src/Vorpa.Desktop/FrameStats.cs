@@ -25,6 +25,19 @@ public sealed class FrameStats
     private bool _gameSeen;
     private int _gameStart;
     private double _startupWorstMs;
+    private bool _drawnPending;
+    private DrawnFrame _drawn;
+    private long _drawnFrames;
+    private double _wholeMs;
+    private double _wholeWorstMs;
+    private long _drawCalls;
+    private int _drawCallsWorst;
+    private long _instances;
+    private long _triangles;
+    private long _culled;
+    private readonly Dictionary<string, int> _drawCallsByView = new();
+    private TimeSpan _cpuAtStart;
+    private TimeSpan _cpuLast;
 
     /// <param name="isPlaying">True once a game runs; the steady window opens <see cref="SETTLE_FRAMES"/> frames after it first holds.</param>
     public FrameStats(Func<bool>? isPlaying = null)
@@ -51,9 +64,46 @@ public sealed class FrameStats
     /// <summary>Mean bytes allocated per frame in the window; null when the run never reached it.</summary>
     public double? AllocatedBytesPerFrame => SteadyFrames > 0 ? (double)(_allocatedLast - _allocatedAtStart) / SteadyFrames : null;
 
+    /// <summary>Frames of the steady window whose drawing was recorded (windowed runs only).</summary>
+    public long DrawnFrames => _drawnFrames;
+
+    /// <summary>Mean milliseconds of a whole drawn frame in the window: the game's work, drawing and the buffer swap.</summary>
+    public double? MeanWholeFrameMs => _drawnFrames > 0 ? _wholeMs / _drawnFrames : null;
+
+    public double? WorstWholeFrameMs => _drawnFrames > 0 ? _wholeWorstMs : null;
+
+    public double? DrawCallsPerFrame => _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null;
+
+    public int? WorstDrawCalls => _drawnFrames > 0 ? _drawCallsWorst : null;
+
+    public double? InstancesPerFrame => _drawnFrames > 0 ? (double)_instances / _drawnFrames : null;
+
+    public double? TrianglesPerFrame => _drawnFrames > 0 ? (double)_triangles / _drawnFrames : null;
+
+    public double? CulledPerFrame => _drawnFrames > 0 ? (double)_culled / _drawnFrames : null;
+
+    /// <summary>The most draw calls of one frame in the window, by what the view stood in (a realm kind, a tunnel).</summary>
+    public IReadOnlyDictionary<string, int> WorstDrawCallsByView => _drawCallsByView;
+
+    /// <summary>
+    /// Milliseconds of processor time per frame in the window, every thread of the process counted: with a
+    /// software GL its rasterising threads too. Unlike the wall-clock figures it does not grow when other
+    /// programs take the processors.
+    /// </summary>
+    public double? ProcessCpuMsPerFrame => SteadyFrames > 0 ? (_cpuLast - _cpuAtStart).TotalMilliseconds / SteadyFrames : null;
+
+    /// <summary>The drawing of the frame about to be recorded; call it just before <see cref="Record"/>.</summary>
+    public void RecordDrawing(in DrawnFrame drawn)
+    {
+        _drawn = drawn;
+        _drawnPending = true;
+    }
+
     /// <summary>Called once after each whole frame.</summary>
     public void Record(double frameMs)
     {
+        bool drawn = _drawnPending;
+        _drawnPending = false;
         Frames++;
         _totalMs += frameMs;
         _worstMs = Math.Max(_worstMs, frameMs);
@@ -82,7 +132,29 @@ public sealed class FrameStats
 
         _steadyMs += frameMs;
         _steadyWorstMs = Math.Max(_steadyWorstMs, frameMs);
+        if (drawn)
+        {
+            AddDrawing(_drawn);
+        }
+
+        _cpuLast = Environment.CpuUsage.TotalTime;
         _allocatedLast = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    private void AddDrawing(in DrawnFrame d)
+    {
+        _drawnFrames++;
+        _wholeMs += d.WholeFrameMs;
+        _wholeWorstMs = Math.Max(_wholeWorstMs, d.WholeFrameMs);
+        _drawCalls += d.DrawCalls;
+        _drawCallsWorst = Math.Max(_drawCallsWorst, d.DrawCalls);
+        _instances += d.Instances;
+        _triangles += d.Triangles;
+        _culled += d.Culled;
+        if (d.View != null && (!_drawCallsByView.TryGetValue(d.View, out int worst) || d.DrawCalls > worst))
+        {
+            _drawCallsByView[d.View] = d.DrawCalls;
+        }
     }
 
     /// <summary>The window starts with the next frame.</summary>
@@ -92,7 +164,21 @@ public sealed class FrameStats
         _startupWorstMs = _worstMs;
         _steadyMs = 0;
         _steadyWorstMs = 0;
+        _drawnFrames = 0;
+        _wholeMs = 0;
+        _wholeWorstMs = 0;
+        _drawCalls = 0;
+        _drawCallsWorst = 0;
+        _instances = 0;
+        _triangles = 0;
+        _culled = 0;
+        _drawCallsByView.Clear();
+        _cpuAtStart = Environment.CpuUsage.TotalTime;
+        _cpuLast = _cpuAtStart;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _allocatedLast = _allocatedAtStart;
     }
 }
+
+/// <summary>One drawn frame: its whole time and what the renderer sent; <see cref="View"/> names where the view stood.</summary>
+public readonly record struct DrawnFrame(double WholeFrameMs, int DrawCalls, int Instances, int Triangles, int Culled, string? View);

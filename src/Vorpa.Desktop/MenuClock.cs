@@ -16,6 +16,9 @@ public sealed class MenuClock
         if (Seconds == null && GameScreen.Current is { IsInitialize: true })
         {
             Seconds = (DateTime.UtcNow - _processStart).TotalSeconds;
+
+            // For timing a launch by hand or by script, in runs that write no report.
+            Console.WriteLine("Main menu live " + Seconds.Value.ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + " s after the process started");
         }
     }
 }

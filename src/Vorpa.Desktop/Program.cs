@@ -49,21 +49,16 @@ public static class Program
         using ProgramLog log = ProgramLog.Start(line.DemoScene ? null : dataDirectory);
         _log = log;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        GameServerLink? link = null;
         try
         {
             GameOptions options = ToOptions(line, dataDirectory, log);
-            GameServerLink link = GameServerLink.Open(options, withServer: !line.DemoScene);
-            try
-            {
-                return line.Headless ? RunHeadless(line, options, log, link) : RunWindowed(line, options, log, link);
-            }
-            finally
-            {
-                link.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            }
+            link = GameServerLink.Open(options, withServer: !line.DemoScene);
+            return line.Headless ? RunHeadless(line, options, log, link) : RunWindowed(line, options, log, link);
         }
         finally
         {
+            link?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
             _log = null;
         }
@@ -173,6 +168,9 @@ public static class Program
             var menu = new MenuClock();
             host.AfterFrame = () =>
             {
+                RenderCounters drawn = host.Renderer.Counters;
+                stats.RecordDrawing(new DrawnFrame(
+                    host.LastWholeFrameMs, drawn.DrawCalls, drawn.Instances, drawn.Triangles, drawn.Culled, GameScreen.Current?.World?.ViewedRealmKind()));
                 stats.Record(runtime.LastFrameMs);
                 menu.Check();
             };

@@ -26,13 +26,41 @@ public static class RunReport
             // The three figures above cover the frames from this one on (all frames when it is null).
             ["steadyFromFrame"] = stats.SteadyFromFrame,
             ["startupWorstFrameMs"] = Math.Round(stats.StartupWorstFrameMs, 3),
+
+            // The window's drawing over the same frames (null headless): whole frames with drawing and the
+            // buffer swap, and what the renderer sent to the GPU.
+            ["processCpuMsPerFrame"] = Round(stats.ProcessCpuMsPerFrame, 3),
+            ["meanWholeFrameMs"] = Round(stats.MeanWholeFrameMs, 3),
+            ["worstWholeFrameMs"] = Round(stats.WorstWholeFrameMs, 3),
+            ["drawCallsPerFrame"] = Round(stats.DrawCallsPerFrame, 1),
+            ["worstDrawCalls"] = stats.WorstDrawCalls,
+            ["worstDrawCallsByView"] = stats.DrawnFrames > 0 ? Sorted(stats.WorstDrawCallsByView) : null,
+            ["instancesPerFrame"] = Round(stats.InstancesPerFrame, 1),
+            ["trianglesPerFrame"] = Round(stats.TrianglesPerFrame, 0),
+            ["culledPerFrame"] = Round(stats.CulledPerFrame, 1),
         };
 
         GameBootstrap.AddReportFields(report);
         report["ads"] = (GameServices.Advertising as DesktopAdvertising)?.Counts.ToReport();
+
+        // What the view stands in at the end: a realm kind or "Tunnel".
+        report["view"] = GameScreen.Current?.World?.ViewedRealmKind();
         report["sceneTree"] = SceneTree(runtime);
         return report;
     }
+
+    private static SortedDictionary<string, int> Sorted(IReadOnlyDictionary<string, int> values)
+    {
+        var sorted = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (KeyValuePair<string, int> entry in values)
+        {
+            sorted[entry.Key] = entry.Value;
+        }
+
+        return sorted;
+    }
+
+    private static double? Round(double? value, int digits) => value is double v ? Math.Round(v, digits) : null;
 
     /// <summary>Writes beside the target first, then moves it into place, so a reader never sees half a report.</summary>
     public static void Write(string path, Dictionary<string, object?> report)

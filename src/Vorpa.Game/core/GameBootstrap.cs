@@ -30,11 +30,15 @@ public static class GameBootstrap
 
         GameFonts.AssetsDirectory = options.AssetsDirectory;
         UtilText.Translate = GameText.Translate;
-        runtime.Store = PreferencesStore.OpenIn(DataDirectory.Resolve(options.DataDirectory));
+        // Saves are written behind play: encryption and disk cost no frame; a quit waits for them.
+        runtime.Store = new PreferencesStore(Path.Combine(DataDirectory.Resolve(options.DataDirectory), PreferencesStore.FILE_NAME)) { WritesInBackground = true };
         GameAssets.Register(runtime.Assets, options);
         AnalyticsData.InitBeforeSceneLoad();
         runtime.Scenes.Register((int)Enum.Scene.Splash, Enum.Scene.Splash.ToString(), SplashSceneBuilder.Build);
         runtime.Scenes.Register((int)Enum.Scene.Game, Enum.Scene.Game.ToString(), scene => GameSceneBuilder.Build(scene, options));
+        // What the start-up can do before the game scene is done while the splash shows.
+        StartupWarmUp.StartInBackground();
+        SplashScreen.WhileLogoHolds = StartupWarmUp.WhileLogoHolds;
         runtime.Scenes.OpenNow((int)Enum.Scene.Splash);
     }
 

@@ -22,6 +22,9 @@ public sealed class SplashScreen : Component
 
     private bool _isDone;
 
+    /// <summary>Work run once on the main thread when the logo has faded in and holds still, where a long frame shows nothing.</summary>
+    public static Action? WhileLogoHolds { get; set; }
+
     public bool IsDone => _isDone;
 
     /// <summary>Sets an image's alpha, clamped, and that of the group it heads if any.</summary>
@@ -87,6 +90,7 @@ public sealed class SplashScreen : Component
             yield return null;
         }
 
+        WhileLogoHolds?.Invoke();
         yield return new WaitSeconds(ShowDuration);
 
         while (!_isDone)

@@ -18,15 +18,54 @@ public sealed partial class PlayerPrefManager
     /// <summary>The last flush failed: some writes are held in memory only.</summary>
     public bool IsSaveFailing { get; private set; }
 
+    /// <summary>
+    /// Flushes the store. A store that writes in the background tells how it went later, on the main thread,
+    /// saves settling in the order they were made; one that writes at once has told it when this returns.
+    /// </summary>
     private void FlushStore()
     {
         IPreferencesStore store = Store;
+        Task flush = store.FlushAsync();
+        if (flush.IsCompleted)
+        {
+            Settle(store, flush, rethrow: true);
+        }
+        else
+        {
+            _ = SettleLater(store, flush);
+        }
+    }
+
+    private async Task SettleLater(IPreferencesStore store, Task flush)
+    {
         try
         {
-            store.Flush();
+            await flush;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception)
         {
+            // Settled below from the task itself.
+        }
+
+        Settle(store, flush, rethrow: false);
+    }
+
+    /// <summary>Failures of the disk are told once and retried; any other failure is the caller's (or, later, the log's).</summary>
+    private void Settle(IPreferencesStore store, Task flush, bool rethrow)
+    {
+        if (flush.IsFaulted && flush.Exception!.InnerException is { } e)
+        {
+            if (e is not (IOException or UnauthorizedAccessException))
+            {
+                if (rethrow)
+                {
+                    System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+                }
+
+                Log.Error("Progress could not be saved to " + store.Location + ": " + e);
+                return;
+            }
+
             Log.Warning("Progress could not be saved to " + store.Location + " (" + e.GetType().Name + ": " + e.Message + "); it is kept in memory and written at the next save.");
             IsSaveFailing = true;
             _noticePending = !_noticeShown;

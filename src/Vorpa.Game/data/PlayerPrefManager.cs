@@ -105,7 +105,9 @@ public sealed partial class PlayerPrefManager : Component
 
     private void Write(string key, object? record, bool isSave)
     {
-        Store.SetString(key, Encryption.Encrypt(JsonConvert.SerializeObject(record)));
+        // The record is read now, as it stands; its encryption may be left to the store's writer.
+        string json = JsonConvert.SerializeObject(record);
+        Store.SetStringLater(key, () => Encryption.Encrypt(json));
         if (isSave)
         {
             FlushStore();

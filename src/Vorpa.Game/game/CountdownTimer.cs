@@ -45,7 +45,7 @@ public sealed class CountdownTimer : Component
             TextImage?.Sync(remaining);
             Manager.GetInstance()?.Audio.PlayClip(Enum.Sound.NumberCount);
             remaining--;
-            yield return new WaitSeconds(1.0f);
+            yield return WaitSeconds.Of(1.0f);
         }
     }
 }

@@ -175,13 +175,13 @@ public sealed partial class GameScreen
         }
 
         PrepareGame(true);
-        yield return new WaitSeconds(HEADERS_SECONDS);
+        yield return WaitSeconds.Of(HEADERS_SECONDS);
         for (int i = 0; i < FadeColors.Length; i++)
         {
             StartRoutine(FadeColors[i].FadeAlpha(0f, FADE_SECONDS));
         }
 
-        yield return new WaitSeconds(FADE_SECONDS);
+        yield return WaitSeconds.Of(FADE_SECONDS);
         UserData? user = DataSelf.GetInstance()?.User;
         if (user == null || user.HasDoneTutorial)
         {
@@ -201,7 +201,7 @@ public sealed partial class GameScreen
             BallList[i].GameOver(DEATH_SECONDS);
         }
 
-        yield return new WaitSeconds(DEATH_SECONDS);
+        yield return WaitSeconds.Of(DEATH_SECONDS);
         _phase = GamePhase.GameOver;
         PopupGameover.Show(score, coin, isHighscore);
     }

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using Vorpa.Platform;
 
 namespace Zuvik;
@@ -14,12 +12,17 @@ public sealed class SlidingNumber : Component
 
     public float AnimationTime = 1.5f;
 
+    private const float FINISH_DELAY = 0.2f;
+
     public Vorpa.Platform.ListenerList OnFinishSliding = new();
 
     private float _desiredNumber;
     private float _initialNumber;
     private float _currentNumber;
     private int _shown = int.MinValue;
+
+    // Seconds until the end of a finished slide is announced; negative while none is due.
+    private float _finishIn = -1f;
 
     /// <summary>The value the counter is heading for.</summary>
     public float GetNumber() => _desiredNumber;
@@ -46,6 +49,16 @@ public sealed class SlidingNumber : Component
 
     protected override void OnFrame()
     {
+        if (_finishIn >= 0f)
+        {
+            _finishIn -= Clock.DeltaTime;
+            if (_finishIn <= 1e-6f)
+            {
+                _finishIn = -1f;
+                OnFinishSliding.Invoke();
+            }
+        }
+
         if (_currentNumber == _desiredNumber)
         {
             return;
@@ -56,17 +69,17 @@ public sealed class SlidingNumber : Component
         if ((wentUp && _currentNumber >= _desiredNumber) || (!wentUp && _currentNumber <= _desiredNumber))
         {
             _currentNumber = _desiredNumber;
-            StartRoutine(FinishLater());
+
+            // Announced a moment after the counter stops, counted here rather than by a routine so that
+            // steady play does not allocate one per slide.
+            _finishIn = FINISH_DELAY;
         }
 
         WriteText();
     }
 
-    private IEnumerator FinishLater()
-    {
-        yield return new WaitSeconds(0.2f);
-        OnFinishSliding.Invoke();
-    }
+    /// <summary>A hidden counter forgets an announcement still due, as a routine on it would stop.</summary>
+    protected override void OnDisable() => _finishIn = -1f;
 
     private void WriteText()
     {
@@ -80,7 +93,7 @@ public sealed class SlidingNumber : Component
         if (rounded != _shown)
         {
             _shown = rounded;
-            Text.Text = rounded.ToString("0", CultureInfo.InvariantCulture);
+            Text.Text = NumberTexts.Of(rounded);
         }
     }
 }

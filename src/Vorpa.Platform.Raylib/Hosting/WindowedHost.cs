@@ -21,6 +21,7 @@ public sealed class WindowedHost : IDisposable
     private int _windowedHeight;
     private int _appliedVSync = int.MinValue;
     private int _appliedTargetFrameRate = int.MinValue;
+    private double _frameInterval;
     private bool _disposed;
 
     /// <summary>Opens the window as <paramref name="settings"/> left it (the default window when none).</summary>
@@ -83,6 +84,9 @@ public sealed class WindowedHost : IDisposable
     /// <summary>Frames run by <see cref="Run"/> so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>Milliseconds the last frame took, its drawing and the buffer swap included, the wait for the frame rate not.</summary>
+    public double LastWholeFrameMs { get; private set; }
+
     /// <summary>Called after every frame (its drawing included), for statistics.</summary>
     public Action? AfterFrame { get; set; }
 
@@ -118,6 +122,8 @@ public sealed class WindowedHost : IDisposable
             first = false;
 
             Runtime.Frame(elapsed);
+            double worked = clock.Elapsed.TotalSeconds - now;
+            LastWholeFrameMs = worked * 1000.0;
             if (Runtime.Input.GetKeyDown(Key.F11) || Input.AltEnterPressed)
             {
                 Runtime.Display.Fullscreen = !Runtime.Display.Fullscreen;
@@ -125,6 +131,7 @@ public sealed class WindowedHost : IDisposable
 
             FramesRun++;
             AfterFrame?.Invoke();
+            WaitForNextFrame(clock, now);
         }
 
         if (screenshotPath == null)
@@ -203,6 +210,24 @@ public sealed class WindowedHost : IDisposable
     }
 
     /// <summary>
+    /// Waits out the rest of the frame's interval. The host paces the loop itself rather than leaving it to
+    /// Raylib, so the time a frame's work takes can be told from the time spent waiting.
+    /// </summary>
+    private void WaitForNextFrame(Stopwatch clock, double frameStart)
+    {
+        if (_frameInterval <= 0)
+        {
+            return;
+        }
+
+        double left = _frameInterval - (clock.Elapsed.TotalSeconds - frameStart);
+        if (left > 0)
+        {
+            RL.WaitTime(left);
+        }
+    }
+
+    /// <summary>
     /// Vertical sync on: wait for the screen, capped at its refresh rate divided by the count in case the
     /// driver ignores the swap interval. Off: the target frame rate, or as fast as possible when below 1.
     /// </summary>
@@ -220,12 +245,14 @@ public sealed class WindowedHost : IDisposable
         {
             RL.SetWindowState(ConfigFlags.VSyncHint);
             int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
-            RL.SetTargetFPS(Math.Max(1, (refresh > 0 ? refresh : FALLBACK_REFRESH_RATE) / display.VSyncCount));
+            _frameInterval = 1.0 / Math.Max(1, (refresh > 0 ? refresh : FALLBACK_REFRESH_RATE) / display.VSyncCount);
         }
         else
         {
             RL.ClearWindowState(ConfigFlags.VSyncHint);
-            RL.SetTargetFPS(Math.Max(0, display.TargetFrameRate));
+            _frameInterval = display.TargetFrameRate > 0 ? 1.0 / display.TargetFrameRate : 0;
         }
+
+        RL.SetTargetFPS(0);
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class RaylibRenderer
     private void DrawImage(InterfaceImage image, Rect drawn, float alpha, PixelClip clip)
     {
         Rectangle screen = ToScreen(drawn);
-        if (image.Color.A * alpha <= 0f || screen.Width <= 0f || screen.Height <= 0f)
+        if (Colors.RoundsToClear(image.Color.A * alpha) || screen.Width <= 0f || screen.Height <= 0f)
         {
             return;
         }

@@ -120,6 +120,7 @@ public sealed partial class RaylibRenderer
             return;
         }
 
+        FlushBatch();
         if (clip.Active)
         {
             RL.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);

@@ -12,7 +12,7 @@ public sealed partial class RaylibRenderer
 {
     private void DrawText(InterfaceText text, InterfaceRect rect, Rect drawn, float alpha, PixelClip clip)
     {
-        if (text.Color.A * alpha <= 0f)
+        if (Colors.RoundsToClear(text.Color.A * alpha))
         {
             return;
         }
@@ -47,7 +47,7 @@ public sealed partial class RaylibRenderer
         {
             TextRun run = runs[i];
             Color color = text.ColorOf(run);
-            if (color.A * alpha <= 0f || run.Length <= 0)
+            if (Colors.RoundsToClear(color.A * alpha) || run.Length <= 0)
             {
                 continue;
             }

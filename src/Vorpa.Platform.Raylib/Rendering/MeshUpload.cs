@@ -66,6 +66,26 @@ internal static unsafe class MeshUpload
         return mesh;
     }
 
+    /// <summary>The triangles as <see cref="Upload"/> winds them, for a mesh of at most 65,535 vertices.</summary>
+    public static ushort[] OrientedIndices(Vector3[] vertices, Vector3[] normals, int[] indices)
+    {
+        var oriented = new ushort[indices.Length - (indices.Length % 3)];
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            if ((uint)indices[t] >= (uint)vertices.Length || (uint)indices[t + 1] >= (uint)vertices.Length || (uint)indices[t + 2] >= (uint)vertices.Length)
+            {
+                throw new ArgumentException("Index outside the " + vertices.Length + " vertices.", nameof(indices));
+            }
+
+            (int a, int b, int c) = Oriented(vertices, normals, indices[t], indices[t + 1], indices[t + 2]);
+            oriented[t] = (ushort)a;
+            oriented[t + 1] = (ushort)b;
+            oriented[t + 2] = (ushort)c;
+        }
+
+        return oriented;
+    }
+
     private static (int A, int B, int C) Oriented(Vector3[] p, Vector3[] n, int a, int b, int c)
     {
         Vector3 face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);

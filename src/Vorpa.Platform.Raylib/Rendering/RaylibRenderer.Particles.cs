@@ -25,7 +25,7 @@ public sealed partial class RaylibRenderer
         EnsureDot();
         Vector3 right = eye.Right;
         Vector3 up = eye.Up;
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         for (int s = 0; s < systems.Count; s++)
@@ -48,7 +48,7 @@ public sealed partial class RaylibRenderer
                 DrawQuad(position, right * (size * 0.5f), up * (size * 0.5f), Colors.ToRaylib(color));
             }
 
-            Rlgl.DrawRenderBatchActive();
+            FlushBatch();
         }
 
         Rlgl.SetBlendMode(BlendMode.Alpha);

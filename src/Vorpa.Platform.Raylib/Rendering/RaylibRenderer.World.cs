@@ -14,8 +14,9 @@ public sealed partial class RaylibRenderer
     private const int CULL_BACK = 1;
     private static readonly Matrix4x4 _flipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    private float[] _sortKeys = new float[64];
-    private int[] _sortItems = new int[64];
+    private readonly DrawList _drawList = new();
+    private readonly InstanceBuffer _instanceBuffer = new();
+    private readonly MergedMeshes _merged = new();
 
     private void DrawWorld(Runtime runtime, Camera camera)
     {
@@ -29,7 +30,7 @@ public sealed partial class RaylibRenderer
         Matrix4x4.Invert(eyeWorld, out Matrix4x4 view);
         view *= _flipZ;
 
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
 
@@ -39,8 +40,10 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CULL_FRONT);
 
+        Matrix4x4 viewProjection = view * Matrix4x4.Transpose(projection);
         SetFrameLighting(runtime);
-        DrawRenderables(runtime, view);
+        _shader.SetCamera(view, viewProjection);
+        DrawRenderables(runtime, view, viewProjection);
         DrawParticles(runtime, eye);
 
         Rlgl.SetCullFace(CULL_BACK);
@@ -65,75 +68,135 @@ public sealed partial class RaylibRenderer
         _shader.SetFrame(towardsLight, lightColor, Colors.ToVector(lighting.Ambient), Colors.ToVector(lighting.FogColor), fogRange);
     }
 
-    private void DrawRenderables(Runtime runtime, Matrix4x4 view)
+    /// <summary>The meshes in view, one instanced draw per batch: opaque ones by texture and mesh, then the see-through ones furthest first.</summary>
+    private void DrawRenderables(Runtime runtime, in Matrix4x4 view, in Matrix4x4 viewProjection)
     {
-        int transparent = 0;
-        RegistrySet<MeshRenderer> renderables = runtime.Renderables;
-        for (int i = 0; i < renderables.Count; i++)
-        {
-            MeshRenderer r = renderables[i];
-            if (!r.Visible || r.Color.A <= 0f)
-            {
-                continue;
-            }
-
-            if (r.Color.A < 1f)
-            {
-                // Furthest first, drawn after every opaque surface.
-                EnsureSortCapacity(transparent + 1);
-                _sortKeys[transparent] = -Vector3.Transform(r.Transform.Position, view).Z;
-                _sortItems[transparent] = i;
-                transparent++;
-                continue;
-            }
-
-            Draw(r);
-        }
-
-        if (transparent == 0)
+        _drawList.Build(runtime.Renderables, view, viewProjection);
+        Counters.Culled += _drawList.Culled;
+        ReadOnlySpan<DrawBatch> batches = _drawList.Batches;
+        if (batches.IsEmpty)
         {
             return;
         }
 
-        Array.Sort(_sortKeys, _sortItems, 0, transparent);
-        Rlgl.DisableDepthMask();
-        for (int k = transparent - 1; k >= 0; k--)
+        _instanceBuffer.Upload(_drawList.Instances, batches, _meshes, _frame);
+        Rlgl.EnableShader(_shader.Shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        uint boundTexture = uint.MaxValue;
+        bool depthWrites = true;
+        SetDefault(_shader.VertexGlow, Vector4.Zero);
+        for (int b = 0; b < batches.Length; b++)
         {
-            Draw(renderables[_sortItems[k]]);
+            DrawBatch batch = batches[b];
+            if (batch.Merged)
+            {
+                DrawMerged(batch, ref boundTexture);
+                continue;
+            }
+
+            GpuMesh? gpu = _meshes.Get(batch.Mesh, _frame);
+            if (gpu == null)
+            {
+                continue;
+            }
+
+            if (batch.Transparent == depthWrites)
+            {
+                // See-through surfaces are tested against the depth but leave it as it was.
+                depthWrites = !batch.Transparent;
+                if (depthWrites)
+                {
+                    Rlgl.EnableDepthMask();
+                }
+                else
+                {
+                    Rlgl.DisableDepthMask();
+                }
+            }
+
+            uint texture = batch.Texture != null ? _textures.Get(batch.Texture, _frame).Id : _white.Id;
+            if (texture != boundTexture)
+            {
+                Rlgl.EnableTexture(texture);
+                _shader.SetTextured(batch.Texture != null);
+                boundTexture = texture;
+            }
+
+            DrawInstanced(gpu, batch.Start, batch.Count);
         }
 
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void Draw(MeshRenderer r)
+    /// <summary>The small meshes joined into one: one instance at the origin, white, with no glow of its own.</summary>
+    private void DrawMerged(DrawBatch batch, ref uint boundTexture)
     {
-        GpuMesh? gpu = _meshes.Get(r.Mesh, _frame);
-        if (gpu == null)
+        if (boundTexture != _white.Id)
         {
-            return;
+            Rlgl.EnableTexture(_white.Id);
+            _shader.SetTextured(false);
+            boundTexture = _white.Id;
         }
 
-        Matrix4x4 world = r.Transform.WorldMatrix;
-        if (gpu.HasOffset)
+        if (_shader.InstanceModel >= 0)
         {
-            world = gpu.Offset * world;
+            SetDefault(_shader.InstanceModel, Vector4.UnitX);
+            SetDefault(_shader.InstanceModel + 1, Vector4.UnitY);
+            SetDefault(_shader.InstanceModel + 2, Vector4.UnitZ);
+            SetDefault(_shader.InstanceModel + 3, Vector4.UnitW);
         }
 
-        MaterialMap* albedo = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        albedo->Color = Colors.ToRaylib(r.Color);
-        albedo->Texture = r.Texture != null ? _textures.Get(r.Texture, _frame) : _white;
-        _shader.SetSurface(Colors.ToVector(r.Emission), r.Unlit);
-        RL.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(world));
+        SetDefault(_shader.InstanceColor, Vector4.One);
+        SetDefault(_shader.InstanceGlow, Vector4.Zero);
+        _merged.Draw(
+            _drawList.Instances.Slice(batch.Start, batch.Count),
+            _drawList.InstanceMeshes.Slice(batch.Start, batch.Count),
+            _frame);
+        SetDefault(_shader.VertexGlow, Vector4.Zero);
+        Counters.DrawCalls += _merged.DrawCalls;
+        Counters.Instances += batch.Count;
+        Counters.Triangles += _merged.Triangles;
     }
 
-    private void EnsureSortCapacity(int count)
+    /// <summary>The value an attribute takes where the vertex array gives it none.</summary>
+    private static unsafe void SetDefault(int location, Vector4 value)
     {
-        if (count <= _sortKeys.Length)
+        if (location >= 0)
+        {
+            Rlgl.SetVertexAttributeDefault(location, &value, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+    }
+
+    private unsafe void DrawInstanced(GpuMesh gpu, int start, int count)
+    {
+        RMesh mesh = gpu.Mesh;
+        if (!Rlgl.EnableVertexArray(mesh.VaoId))
         {
             return;
         }
 
-        Array.Resize(ref _sortKeys, _sortKeys.Length * 2);
-        Array.Resize(ref _sortItems, _sortItems.Length * 2);
+        _instanceBuffer.Bind(_shader, start);
+        if (mesh.VboId[RMesh.VboIdIndexColors] == 0 && _shader.VertexColor >= 0)
+        {
+            // No colours of its own: every vertex white, so the instance colour shows as it is.
+            SetDefault(_shader.VertexColor, Vector4.One);
+        }
+
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        }
+
+        Counters.DrawCalls++;
+        Counters.Instances += count;
+        Counters.Triangles += mesh.TriangleCount * count;
     }
 }

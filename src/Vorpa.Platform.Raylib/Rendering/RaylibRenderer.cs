@@ -22,6 +22,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer()
     {
+        CreateBatch();
         _shader = new LitShader();
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
@@ -42,6 +43,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void Render(Runtime runtime)
     {
         _frame++;
+        Counters.Reset();
         RL.BeginDrawing();
         Camera? camera = runtime.MainCamera;
         RL.ClearBackground(camera != null ? Colors.ToRaylib(camera.Background.WithAlpha(1f)) : new RColor(0, 0, 0, 255));
@@ -57,12 +59,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             _screenshotPath = null;
         }
 
+        FlushBatch();
         RL.EndDrawing();
 
         if (_frame % SWEEP_EVERY_FRAMES == 0)
         {
             _meshes.Sweep(_frame);
             _textures.Sweep(_frame);
+            _merged.Sweep(_frame);
         }
     }
 
@@ -72,17 +76,21 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _textures.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
+        _instanceBuffer.Dispose();
+        _merged.Dispose();
         DisposeParticles();
         unsafe
         {
             RL.MemFree(_material.Maps);
         }
+
+        DisposeBatch();
     }
 
     private void SaveScreenshot(string path)
     {
         // Read the back buffer before it is swapped away.
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         Image image = RL.LoadImageFromScreen();
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null)

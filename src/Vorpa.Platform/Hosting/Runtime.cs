@@ -169,7 +169,7 @@ public sealed partial class Runtime
         Renderer.Render(this);
     }
 
-    /// <summary>Sends the application-quit step to every component of every loaded scene, once.</summary>
+    /// <summary>Sends the application-quit step to every component of every loaded scene, once, then waits for the store's writes.</summary>
     public void NotifyQuit()
     {
         if (_quitNotified)
@@ -191,6 +191,9 @@ public sealed partial class Runtime
         {
             Guard(c, "quit", static x => x.OnQuit());
         }
+
+        // Saves still being written in the background reach the disk before the program ends.
+        Store?.WaitForWrites();
     }
 
     /// <summary>Every component of type T on objects of the loaded scenes, in hierarchy order.</summary>

@@ -29,12 +29,22 @@ public sealed class Mesh
     public static readonly Mesh Cone = new(PrimitiveShape.Cone);
     public static readonly Mesh Torus = new(PrimitiveShape.Torus);
 
+    private static int _lastId;
+
     private Mesh(PrimitiveShape shape)
     {
         Shape = shape;
         Vertices = [];
         Normals = [];
         Indices = [];
+        Id = Interlocked.Increment(ref _lastId);
+        Bounds = shape switch
+        {
+            PrimitiveShape.Capsule => new Bounds(Vector3.Zero, new Vector3(0.5f, 1f, 0.5f)),
+            PrimitiveShape.Plane => new Bounds(Vector3.Zero, new Vector3(0.5f, 0f, 0.5f)),
+            PrimitiveShape.Torus => new Bounds(Vector3.Zero, new Vector3(0.5f, 0.1f, 0.5f)),
+            _ => new Bounds(Vector3.Zero, new Vector3(0.5f)),
+        };
     }
 
     private Mesh(Vector3[] vertices, Vector3[] normals, Vector2[]? uvs, Color[]? colors, int[] indices)
@@ -45,9 +55,17 @@ public sealed class Mesh
         Uvs = uvs;
         Colors = colors;
         Indices = indices;
+        Id = Interlocked.Increment(ref _lastId);
+        Bounds = Bounds.FromPoints(vertices);
     }
 
     public PrimitiveShape Shape { get; }
+
+    /// <summary>Unique per mesh, for ordering draws by mesh.</summary>
+    public int Id { get; }
+
+    /// <summary>The box around the geometry in the object's own space (before its transform).</summary>
+    public Bounds Bounds { get; }
 
     public Vector3[] Vertices { get; }
 
@@ -79,6 +97,8 @@ public sealed class Mesh
 /// <summary>An image in memory, RGBA 8 bits per channel, rows from the top.</summary>
 public sealed class Texture
 {
+    private static int _lastId;
+
     public Texture(string name, int width, int height, byte[] rgba)
     {
         if (rgba.Length != width * height * 4)
@@ -87,12 +107,16 @@ public sealed class Texture
         }
 
         Name = name;
+        Id = Interlocked.Increment(ref _lastId);
         Width = width;
         Height = height;
         Pixels = rgba;
     }
 
     public string Name { get; }
+
+    /// <summary>Unique per texture, for ordering draws by texture.</summary>
+    public int Id { get; }
 
     public int Width { get; }
 

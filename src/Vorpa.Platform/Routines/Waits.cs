@@ -13,9 +13,26 @@ public sealed class WaitEndOfFrame
 /// <summary>Resumes once this many seconds of scaled game time have passed.</summary>
 public sealed class WaitSeconds
 {
+    private static readonly Dictionary<float, WaitSeconds> _shared = new();
+
     public WaitSeconds(float seconds)
     {
         Seconds = seconds;
+    }
+
+    /// <summary>
+    /// One wait per length, made at its first use and shared after (a wait is never changed): a routine
+    /// that waits the same time in a loop allocates nothing for it. Main thread only, like the routines.
+    /// </summary>
+    public static WaitSeconds Of(float seconds)
+    {
+        if (!_shared.TryGetValue(seconds, out WaitSeconds? wait))
+        {
+            wait = new WaitSeconds(seconds);
+            _shared[seconds] = wait;
+        }
+
+        return wait;
     }
 
     public float Seconds { get; }

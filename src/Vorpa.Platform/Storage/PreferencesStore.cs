@@ -18,7 +18,12 @@ public sealed class PreferencesStore : IPreferencesStore
     public const string CORRUPT_SUFFIX = ".corrupt-";
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PendingValue> _pending = new(StringComparer.Ordinal);
+    private readonly WriteQueue _writes = new();
     private bool _dirty;
+
+    // Set by a background write that failed; the next flush writes everything again.
+    private volatile bool _writeFailed;
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>, loading what it holds.</summary>
     /// <exception cref="DataFolderException">The file is there but cannot be read (a folder, no permission).</exception>
@@ -30,7 +35,15 @@ public sealed class PreferencesStore : IPreferencesStore
 
     public string FilePath { get; }
 
-    public bool HasPendingWrites => _dirty;
+    public bool HasPendingWrites => _dirty || _writeFailed || _writes.IsBusy;
+
+    /// <summary>
+    /// Flushes write on a thread of their own, one after the other in the order they were asked for, and
+    /// values given to <see cref="SetStringLater"/> are made there: a save costs the frame only a copy of the
+    /// entries' references. Each write is still whole or absent on disk, and reads see the newest values at
+    /// once. Off by default, so a plain flush is durable when it returns.
+    /// </summary>
+    public bool WritesInBackground { get; set; }
 
     public string Location => FilePath;
 
@@ -43,7 +56,36 @@ public sealed class PreferencesStore : IPreferencesStore
     public string? GetString(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_pending.Remove(key, out PendingValue? pending))
+        {
+            // Made here if the writer has not come to it yet, waited for if it is making it now.
+            string made = pending.Get();
+            _values[key] = made;
+            return made;
+        }
+
         return _values.TryGetValue(key, out string? value) ? value : null;
+    }
+
+    public void SetStringLater(string key, Func<string> produce)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(produce);
+        if (!WritesInBackground)
+        {
+            SetString(key, produce());
+            return;
+        }
+
+        RequireWellFormed(key, nameof(key));
+        _values.Remove(key);
+        _pending[key] = new PendingValue(() =>
+        {
+            string value = produce();
+            RequireWellFormed(value, "value");
+            return value;
+        });
+        _dirty = true;
     }
 
     public void SetString(string key, string value)
@@ -54,7 +96,8 @@ public sealed class PreferencesStore : IPreferencesStore
         // so such text is refused here rather than changed on disk.
         RequireWellFormed(key, nameof(key));
         RequireWellFormed(value, nameof(value));
-        if (_values.TryGetValue(key, out string? old) && string.Equals(old, value, StringComparison.Ordinal))
+        bool wasPending = _pending.Remove(key);
+        if (!wasPending && _values.TryGetValue(key, out string? old) && string.Equals(old, value, StringComparison.Ordinal))
         {
             return;
         }
@@ -66,13 +109,13 @@ public sealed class PreferencesStore : IPreferencesStore
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.ContainsKey(key);
+        return _values.ContainsKey(key) || _pending.ContainsKey(key);
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.Remove(key))
+        if (_values.Remove(key) | _pending.Remove(key))
         {
             _dirty = true;
         }
@@ -84,12 +127,98 @@ public sealed class PreferencesStore : IPreferencesStore
     /// </summary>
     public void Flush()
     {
+        if (WritesInBackground)
+        {
+            // A flush asked for by itself still happens; its failure shows at the next one.
+            _ = FlushAsync();
+            return;
+        }
+
         if (!_dirty)
         {
             return;
         }
 
-        byte[] bytes = Serialize();
+        WriteFile(Serialize(Snapshot()));
+        _dirty = false;
+    }
+
+    public Task FlushAsync()
+    {
+        if (!WritesInBackground)
+        {
+            try
+            {
+                Flush();
+                return Task.CompletedTask;
+            }
+            catch (Exception e)
+            {
+                return Task.FromException(e);
+            }
+        }
+
+        if (!_dirty && !_writeFailed)
+        {
+            return _writes.IsBusy ? _writes.Enqueue(static () => { }) : Task.CompletedTask;
+        }
+
+        // Only references are copied here; values still being made are made on the writer's thread.
+        List<KeyValuePair<string, object>> entries = Snapshot();
+        _dirty = false;
+        _writeFailed = false;
+        return _writes.Enqueue(() =>
+        {
+            try
+            {
+                WriteFile(Serialize(entries));
+            }
+            catch
+            {
+                _writeFailed = true;
+                throw;
+            }
+        });
+    }
+
+    public void WaitForWrites() => _writes.WaitForAll();
+
+    /// <summary>Every entry as it stands: a text, or the value still being made.</summary>
+    private List<KeyValuePair<string, object>> Snapshot()
+    {
+        var entries = new List<KeyValuePair<string, object>>(_values.Count + _pending.Count);
+        foreach (KeyValuePair<string, string> entry in _values)
+        {
+            entries.Add(new KeyValuePair<string, object>(entry.Key, entry.Value));
+        }
+
+        List<string>? failed = null;
+        foreach (KeyValuePair<string, PendingValue> entry in _pending)
+        {
+            if (entry.Value.HasFailed)
+            {
+                // A value that could not be made would fail every write from now on: it is left out.
+                (failed ??= new List<string>()).Add(entry.Key);
+                continue;
+            }
+
+            entries.Add(new KeyValuePair<string, object>(entry.Key, entry.Value));
+        }
+
+        if (failed != null)
+        {
+            foreach (string key in failed)
+            {
+                _pending.Remove(key);
+                Log.Error("Preferences store entry \"" + key + "\" could not be made and is not written.");
+            }
+        }
+
+        return entries;
+    }
+
+    private void WriteFile(byte[] bytes)
+    {
         string temp = FilePath + TEMP_SUFFIX;
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         try
@@ -107,8 +236,6 @@ public sealed class PreferencesStore : IPreferencesStore
             TryDelete(temp);
             throw;
         }
-
-        _dirty = false;
     }
 
     // A leftover temporary file is an unfinished flush and is never read: the store file still holds
@@ -192,15 +319,15 @@ public sealed class PreferencesStore : IPreferencesStore
         }
     }
 
-    private byte[] Serialize()
+    private static byte[] Serialize(List<KeyValuePair<string, object>> entries)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartObject();
-            foreach (KeyValuePair<string, string> entry in _values)
+            foreach (KeyValuePair<string, object> entry in entries)
             {
-                writer.WriteString(entry.Key, entry.Value);
+                writer.WriteString(entry.Key, entry.Value as string ?? ((PendingValue)entry.Value).Get());
             }
 
             writer.WriteEndObject();

@@ -14,7 +14,9 @@ public sealed class DesktopServerTests : IDisposable
     {
         string report = Path.Combine(_folder, "r.json");
         string data = Path.Combine(_folder, "data");
-        string[] args = ["--headless", "--autoplay", "--frames", "1500", "--seed", "3", "--data-dir", data, "--report", report];
+        // Headless frames run as fast as they can while the embedded server starts and answers in wall-clock
+        // time: enough frames that a quick start-up does not end the run before the server's first answer.
+        string[] args = ["--headless", "--autoplay", "--frames", "6000", "--seed", "3", "--data-dir", data, "--report", report];
         DesktopProcess.Result result = DesktopProcess.Run(offline ? [.. args, "--offline"] : args);
 
         Assert.True(result.ExitCode == 0, result.ToString());

@@ -108,6 +108,12 @@ public sealed class DesktopStartupTests : IDisposable
         int at = 0;
         foreach (string line in ConsoleLines(result))
         {
+            // The embedded server writes its own log lines; they are checked for secrets below with the rest.
+            if (line.StartsWith("info: Vorpa.Server", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
             at = Array.IndexOf(fileLines, line, at);
             Assert.True(at >= 0, "Not in the log file, or out of order: " + line);
         }

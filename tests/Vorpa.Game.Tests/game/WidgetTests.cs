@@ -30,6 +30,54 @@ public sealed class WidgetTests : GameTest
     }
 
     [Fact]
+    public void A_counter_that_keeps_counting_up_allocates_nothing_for_its_texts_or_its_announcements()
+    {
+        (SlidingNumber counter, InterfaceText text) = Counter();
+        int finished = 0;
+        counter.OnFinishSliding.AddListener(() => finished++);
+        counter.AddToNumber(1);
+        Host.RunSeconds(1.0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+        {
+            counter.AddToNumber(1);
+            Host.RunSeconds(1.0);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("41", text.Text);
+        Assert.Equal(41, finished);
+    }
+
+    [Fact]
+    public void A_counter_hidden_before_its_announcement_is_due_does_not_announce_when_shown_again()
+    {
+        (SlidingNumber counter, _) = Counter();
+        int finished = 0;
+        counter.OnFinishSliding.AddListener(() => finished++);
+        counter.SetNumber(5);
+        Host.RunSeconds(0.7);
+        counter.SceneObject.SetActive(false);
+        Host.RunSeconds(0.5);
+        counter.SceneObject.SetActive(true);
+        Host.RunSeconds(0.5);
+
+        Assert.Equal(0, finished);
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(7, "7")]
+    [InlineData(NumberTexts.CACHED - 1, "19999")]
+    [InlineData(NumberTexts.CACHED, "20000")]
+    [InlineData(-3, "-3")]
+    public void Number_texts_read_as_the_number_inside_and_outside_the_made_range(int value, string expected)
+    {
+        Assert.Equal(expected, NumberTexts.Of(value));
+    }
+
+    [Fact]
     public void Two_additions_in_consecutive_frames_end_at_their_sum()
     {
         (SlidingNumber counter, InterfaceText text) = Counter();

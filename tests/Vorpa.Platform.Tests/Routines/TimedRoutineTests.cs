@@ -58,6 +58,26 @@ public sealed class TimedRoutineTests : HostTest
     }
 
     [Fact]
+    public void Two_routines_sharing_one_wait_of_a_length_each_wait_it_from_their_own_start()
+    {
+        Assert.Same(WaitSeconds.Of(0.5f), WaitSeconds.Of(0.5f));
+        Assert.Equal(0.25f, WaitSeconds.Of(0.25f).Seconds);
+        _host.StartRoutine(Wait("first"));
+        Host.RunFrames(15);
+        _host.StartRoutine(Wait("second"));
+        Host.RunFrames(16);
+        Assert.Equal(["first"], _log);
+        Host.RunFrames(15);
+        Assert.Equal(["first", "second"], _log);
+
+        IEnumerator Wait(string name)
+        {
+            yield return WaitSeconds.Of(0.5f);
+            _log.Add(name);
+        }
+    }
+
+    [Fact]
     public void Real_seconds_ignore_a_paused_clock()
     {
         Runtime.Clock.TimeScale = 0;

@@ -370,9 +370,9 @@ public sealed partial class PopupGameover : PopupBase
     {
         for (int left = seconds; left > 0; left--)
         {
-            ReviveTimeText.Text = left.ToString(CultureInfo.InvariantCulture);
+            ReviveTimeText.Text = NumberTexts.Of(left);
             Manager.GetInstance()?.Audio.PlayClip(Enum.Sound.NumberCount);
-            yield return new WaitSeconds(1f);
+            yield return WaitSeconds.Of(1f);
         }
 
         _reviveRoutine = null;

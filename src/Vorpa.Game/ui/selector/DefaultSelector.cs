@@ -26,7 +26,7 @@ public sealed class DefaultSelector : Component
     {
         while (ScreenBase.GetInstance() == null)
         {
-            yield return new WaitSeconds(SCREEN_WAIT_SECONDS);
+            yield return WaitSeconds.Of(SCREEN_WAIT_SECONDS);
         }
 
         if (!MenuSelector.IsTelevision)

@@ -58,6 +58,9 @@ public sealed partial class World
     /// </summary>
     private static void WarmUpCode()
     {
+        // The counters' texts, so the first points of a game format nothing.
+        NumberTexts.Of(0);
+
         // Generic code over a value type compiles only at its first call: the achievement count a coin bumps.
         _ = DataSelf.GetInstance()?.Achievement?.AchievementDictionary.ContainsKey(AchievementType.ZuvikCoin);
 
