@@ -15,7 +15,9 @@ public sealed class CommandLine
                                  clicks in window pixels, origin at the top left)
           --data-dir DIR         where the local store lives (default: the user's application data/Vorpa)
           --seed N               seed of the shared random generator
-          --autoplay             a bot plays
+          --autoplay [BOT]       a bot plays: perfect (the default) or human (sees, reacts and
+                                 misses like a person; its settings are VORPA_HUMAN_...)
+          --games N              stop once N games have ended on their results
           --offline              no game server
           --server URL           the game server's base address
           --account EMAIL        the games-service account to sign in with
@@ -38,6 +40,12 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
 
     public bool Autoplay { get; private set; }
+
+    /// <summary>With <see cref="Autoplay"/>: the human-like bot instead of the perfect one.</summary>
+    public bool HumanAutoplay { get; private set; }
+
+    /// <summary>End the run once this many games have reached their results.</summary>
+    public int? Games { get; private set; }
 
     public bool Offline { get; private set; }
 
@@ -87,6 +95,14 @@ public sealed class CommandLine
                     break;
                 case "--autoplay":
                     line.Autoplay = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith('-'))
+                    {
+                        line.HumanAutoplay = Bot(args[++i]);
+                    }
+
+                    break;
+                case "--games":
+                    line.Games = PositiveInt(option, Value(args, ref i));
                     break;
                 case "--offline":
                     line.Offline = true;
@@ -150,6 +166,13 @@ public sealed class CommandLine
         int n = Int(option, text);
         return n > 0 ? n : throw new FormatException(option + " needs a number above 0, not '" + text + "'.");
     }
+
+    private static bool Bot(string text) => text switch
+    {
+        "human" => true,
+        "perfect" => false,
+        _ => throw new FormatException("--autoplay knows the bots perfect and human, not '" + text + "'."),
+    };
 
     private static string DemoName(string text) =>
         Array.IndexOf(DemoGameover.Names, text) >= 0 || HudDemoScene.Pages.Contains(text)

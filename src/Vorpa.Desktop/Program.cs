@@ -49,6 +49,7 @@ public static class Program
             Account = line.Account,
             Television = line.Television,
             Autoplay = line.Autoplay,
+            HumanAutoplay = line.HumanAutoplay,
             Headless = line.Headless,
         };
     }
@@ -71,6 +72,7 @@ public static class Program
                 {
                     runtime.Frame(HeadlessHost.DEFAULT_FRAME);
                     stats.Record(runtime.LastFrameMs);
+                    QuitWhenGamesEnded(line, runtime);
                 }
             }
         }
@@ -106,7 +108,11 @@ public static class Program
             Runtime runtime = host.Runtime;
             runtime.InputSource = new InputScriptSource(host.Input, line.Input, runtime.Display);
             var stats = new FrameStats(GameBootstrap.IsPlaying);
-            host.AfterFrame = () => stats.Record(runtime.LastFrameMs);
+            host.AfterFrame = () =>
+            {
+                stats.Record(runtime.LastFrameMs);
+                QuitWhenGamesEnded(line, runtime);
+            };
 
             // A bounded run is a check or a demo: frames of exactly 1/60 s make its pictures repeatable.
             if (line.Frames != null)
@@ -139,6 +145,14 @@ public static class Program
             }
 
             return fatal != null || !screenshotSaved ? EXIT_FAILED : EXIT_OK;
+        }
+    }
+
+    private static void QuitWhenGamesEnded(CommandLine line, Runtime runtime)
+    {
+        if (line.Games is int games && GameBootstrap.GamesEnded(games))
+        {
+            runtime.Quit();
         }
     }
 

@@ -20,6 +20,11 @@ public static class GameBootstrap
             SharedRandom.Seed(seed);
         }
 
+        if (options.Autoplay && options.HumanAutoplay)
+        {
+            options.HumanSettings ??= HumanAutopilotSettings.FromSettings();
+        }
+
         GameFonts.AssetsDirectory = options.AssetsDirectory;
         UtilText.Translate = GameText.Translate;
         runtime.Store = PreferencesStore.OpenIn(DataDirectory.Resolve(options.DataDirectory));
@@ -75,9 +80,37 @@ public static class GameBootstrap
         report["maxRealmZ"] = world == null ? null : Math.Round(world.MaxRealmZ, 2);
         report["deaths"] = GameScreen.Current?.Deaths;
         report["deathReasons"] = GameScreen.Current?.DeathReasons.ToArray();
+        report["gameResults"] = GameResultsReport();
         report["profile"] = Profile();
         report["popups"] = Runtime.HasCurrent ? PopupReport() : new List<Dictionary<string, object?>>();
     }
+
+    /// <summary>Games that reached their results: score, coins, last level, and each death with its level.</summary>
+    private static List<Dictionary<string, object?>> GameResultsReport()
+    {
+        var games = new List<Dictionary<string, object?>>();
+        foreach (GameResult result in GameScreen.Current?.GameResults ?? [])
+        {
+            var deaths = new List<Dictionary<string, object?>>();
+            foreach (DeathRecord death in result.Deaths)
+            {
+                deaths.Add(new Dictionary<string, object?> { ["reason"] = death.Reason, ["level"] = death.Level });
+            }
+
+            games.Add(new Dictionary<string, object?>
+            {
+                ["score"] = result.Score,
+                ["coins"] = result.Coins,
+                ["level"] = result.Level,
+                ["deaths"] = deaths,
+            });
+        }
+
+        return games;
+    }
+
+    /// <summary>Whether at least <paramref name="count"/> games have reached their results.</summary>
+    public static bool GamesEnded(int count) => GameScreen.Current is { } screen && screen.GameResults.Count >= count;
 
     /// <summary>The popup stack, bottom first: each popup's type and the title and text it shows.</summary>
     private static List<Dictionary<string, object?>> PopupReport()

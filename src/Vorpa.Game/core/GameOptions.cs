@@ -21,5 +21,11 @@ public sealed class GameOptions
 
     public bool Autoplay { get; set; }
 
+    /// <summary>With <see cref="Autoplay"/>: the human-like bot plays instead of the perfect one.</summary>
+    public bool HumanAutoplay { get; set; }
+
+    /// <summary>How the human-like bot plays; read from the settings at install when it is asked for.</summary>
+    public HumanAutopilotSettings? HumanSettings { get; set; }
+
     public bool Headless { get; set; }
 }

@@ -46,6 +46,8 @@ public sealed partial class GameScreen
         if (showLevelText)
         {
             Games++;
+            GameStep = 0;
+            _gameDeaths = new List<DeathRecord>();
             LevelTextInfo.Sync(World.Level);
         }
 
@@ -69,6 +71,7 @@ public sealed partial class GameScreen
         IsDead = true;
         _phase = GamePhase.Dying;
         DeathReasons.Add(obstacle.Name);
+        _gameDeaths.Add(new DeathRecord(obstacle.Name, World.Level));
         World.StopMove();
         TouchObject.SetActive(false);
         PauseButton.SceneObject.SetActive(false);
@@ -81,6 +84,14 @@ public sealed partial class GameScreen
         Manager.GetInstance()!.Audio.PlayClip(Enum.Sound.BallDestroy);
         StartRoutine(Death(score, coin, isHighscore));
         Log.Info(DEAD_LOG + obstacle.Name);
+    }
+
+    /// <summary>The game in play has been settled with this score and these coins and shows its results.</summary>
+    public void EndGame(long score, int coins)
+    {
+        var result = new GameResult(score, coins, World.Level, _gameDeaths);
+        GameResults.Add(result);
+        GameEnded?.Invoke(result);
     }
 
     /// <summary>Resumes the same game: the holes near the balls become road, then a countdown, then play with both balls invisible.</summary>

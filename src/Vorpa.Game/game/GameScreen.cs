@@ -53,6 +53,7 @@ public sealed partial class GameScreen : ScreenBase
     public CountdownTimer ReviveTimer = null!;
 
     private Action? _checkJump;
+    private List<DeathRecord> _gameDeaths = new();
     private float[] _originFadeColorsAlpha = [];
 
     public static GameScreen? Current => GetInstance() as GameScreen;
@@ -83,6 +84,12 @@ public sealed partial class GameScreen : ScreenBase
 
     /// <summary>The name of the obstacle behind each death since the screen started.</summary>
     public List<string> DeathReasons { get; } = new();
+
+    /// <summary>Every game that reached its results since the screen started, in order.</summary>
+    public List<GameResult> GameResults { get; } = new();
+
+    /// <summary>Raised when a game reaches its results, with how it ended.</summary>
+    public event Action<GameResult>? GameEnded;
 
     public BallController GetBall(bool isLeft) => BallList[isLeft ? 0 : 1];
 

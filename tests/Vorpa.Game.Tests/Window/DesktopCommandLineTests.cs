@@ -29,6 +29,8 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--screenshot", "x.png"], "--screenshot needs --frames" },
         { ["--headless", "--demo-scene", "bogus", "--frames", "5"], "--demo-scene knows gameover, gameover-plain, gameover-revive, hud, " },
         { ["--headless", "--demo-scene", "menu", "--frames", "5"], "not 'menu'" },
+        { ["--headless", "--autoplay", "clumsy", "--frames", "5"], "--autoplay knows the bots perfect and human, not 'clumsy'" },
+        { ["--headless", "--games", "0", "--frames", "5"], "--games needs a number above 0" },
     };
 
     [Theory]
@@ -96,6 +98,40 @@ public sealed class DesktopCommandLineTests : IDisposable
             Assert.Equal(JsonValueKind.String, scene.GetProperty("scene").ValueKind);
             Assert.Equal(JsonValueKind.Array, scene.GetProperty("objects").ValueKind);
         }
+    }
+
+    [Fact]
+    public void The_human_like_bot_plays_one_game_to_its_results_and_the_same_seed_plays_it_again()
+    {
+        string[] Args(string name) =>
+        [
+            "--headless", "--autoplay", "human", "--games", "1", "--frames", "60000", "--offline", "--seed", "5",
+            "--data-dir", Path.Combine(_folder, name), "--report", Path.Combine(_folder, name + ".json"),
+        ];
+
+        DesktopProcess.Result first = DesktopProcess.Run(Args("a"));
+        DesktopProcess.Result second = DesktopProcess.Run(Args("b"));
+
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.True(second.ExitCode == 0, second.ToString());
+        string a = GameResults(Path.Combine(_folder, "a.json"), out int framesA);
+        string b = GameResults(Path.Combine(_folder, "b.json"), out int framesB);
+        Assert.Equal(a, b);
+        Assert.Equal(framesA, framesB);
+        Assert.True(framesA < 60000, "the run did not stop at the game's results");
+        Assert.Contains("\"deaths\":[{", a, StringComparison.Ordinal);
+    }
+
+    /// <summary>The report's finished games as JSON text, and how many frames the run took.</summary>
+    private static string GameResults(string path, out int frames)
+    {
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(path));
+        frames = json.RootElement.GetProperty("frames").GetInt32();
+        Assert.Equal(0, json.RootElement.GetProperty("exceptions").GetInt32());
+        JsonElement games = json.RootElement.GetProperty("gameResults");
+        Assert.Equal(1, games.GetArrayLength());
+        return games.GetRawText().Replace(" ", string.Empty, StringComparison.Ordinal).Replace("\n", string.Empty, StringComparison.Ordinal)
+            .Replace("\r", string.Empty, StringComparison.Ordinal);
     }
 
     [Fact]

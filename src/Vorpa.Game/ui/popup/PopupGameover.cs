@@ -166,6 +166,7 @@ public sealed class PopupGameover : PopupBase
             // ("transaction.calculate_game", whose transaction the double coins then name); sign-in does not
             // exist yet, so every game settles on the device.
             LocalSettlement.Settle(_data.Score, _data.Coin, _data.IsHighscore);
+            GameScreen.Current?.EndGame(_data.Score, _data.Coin);
 
             // SEAM: the best score goes to the games service's leaderboard here once that service exists.
         }
