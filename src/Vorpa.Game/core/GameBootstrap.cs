@@ -81,32 +81,45 @@ public static class GameBootstrap
         report["deaths"] = GameScreen.Current?.Deaths;
         report["deathReasons"] = GameScreen.Current?.DeathReasons.ToArray();
         report["gameResults"] = GameResultsReport();
+        report["gameInPlay"] = GameInPlayReport();
         report["profile"] = Profile();
         report["popups"] = Runtime.HasCurrent ? PopupReport() : new List<Dictionary<string, object?>>();
     }
 
-    /// <summary>Games that reached their results: score, coins, last level, and each death with its level.</summary>
+    /// <summary>Games that reached their results: score, coins, last level, and each death with its level and layout.</summary>
     private static List<Dictionary<string, object?>> GameResultsReport()
     {
         var games = new List<Dictionary<string, object?>>();
         foreach (GameResult result in GameScreen.Current?.GameResults ?? [])
         {
-            var deaths = new List<Dictionary<string, object?>>();
-            foreach (DeathRecord death in result.Deaths)
-            {
-                deaths.Add(new Dictionary<string, object?> { ["reason"] = death.Reason, ["level"] = death.Level });
-            }
-
-            games.Add(new Dictionary<string, object?>
-            {
-                ["score"] = result.Score,
-                ["coins"] = result.Coins,
-                ["level"] = result.Level,
-                ["deaths"] = deaths,
-            });
+            games.Add(GameReport(result));
         }
 
         return games;
+    }
+
+    /// <summary>A game started and not yet at its results, as it stands; none otherwise.</summary>
+    private static Dictionary<string, object?>? GameInPlayReport()
+    {
+        GameScreen? screen = GameScreen.Current;
+        return screen == null || screen.Games <= screen.GameResults.Count ? null : GameReport(screen.GameSoFar());
+    }
+
+    private static Dictionary<string, object?> GameReport(GameResult result)
+    {
+        var deaths = new List<Dictionary<string, object?>>();
+        foreach (DeathRecord death in result.Deaths)
+        {
+            deaths.Add(new Dictionary<string, object?> { ["reason"] = death.Reason, ["level"] = death.Level, ["layout"] = death.Layout });
+        }
+
+        return new Dictionary<string, object?>
+        {
+            ["score"] = result.Score,
+            ["coins"] = result.Coins,
+            ["level"] = result.Level,
+            ["deaths"] = deaths,
+        };
     }
 
     /// <summary>Whether at least <paramref name="count"/> games have reached their results.</summary>

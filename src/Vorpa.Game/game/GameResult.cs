@@ -1,7 +1,10 @@
 namespace Zuvik;
 
-/// <summary>A death: the obstacle's name (its kind and realm kind, as "Hole BlueCity") and the level it came at.</summary>
-public readonly record struct DeathRecord(string Reason, int Level);
+/// <summary>
+/// A death: the obstacle's name (its kind and realm kind, as "Hole BlueCity"), the level it came at, and the
+/// layout the obstacle stood in ("Normal 3"; empty for one outside any area).
+/// </summary>
+public readonly record struct DeathRecord(string Reason, int Level, string Layout);
 
 /// <summary>How a game ended: its settled score and coins, its last level and its deaths (two when it revived).</summary>
 public sealed record GameResult(long Score, int Coins, int Level, IReadOnlyList<DeathRecord> Deaths)

@@ -71,7 +71,7 @@ public sealed partial class GameScreen
         IsDead = true;
         _phase = GamePhase.Dying;
         DeathReasons.Add(obstacle.Name);
-        _gameDeaths.Add(new DeathRecord(obstacle.Name, World.Level));
+        _gameDeaths.Add(new DeathRecord(obstacle.Name, World.Level, obstacle.GetComponentInParent<Area>()?.Layout ?? string.Empty));
         World.StopMove();
         TouchObject.SetActive(false);
         PauseButton.SceneObject.SetActive(false);
@@ -85,6 +85,9 @@ public sealed partial class GameScreen
         StartRoutine(Death(score, coin, isHighscore));
         Log.Info(DEAD_LOG + obstacle.Name);
     }
+
+    /// <summary>The game in play (or the last one) as it stands: score and coins so far, its level and its deaths.</summary>
+    public GameResult GameSoFar() => new(Score, Coins, World.Level, _gameDeaths);
 
     /// <summary>The game in play has been settled with this score and these coins and shows its results.</summary>
     public void EndGame(long score, int coins)

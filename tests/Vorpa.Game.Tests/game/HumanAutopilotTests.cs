@@ -116,6 +116,14 @@ public sealed class HumanAutopilotTests : Vorpa.Game.Tests.World.TrackTest
         Assert.Equal(dies, Screen.Deaths > 0);
         Assert.True(dies || jumps.Count >= 8, player + " jumped only " + jumps.Count + " times");
         Assert.All(jumps, j => Assert.InRange(j.Lane, 0, 1));
+        if (dies)
+        {
+            // The death names the obstacle, the level and the layout it stood in, for the difficulty table.
+            DeathRecord death = Screen.GameSoFar().Deaths[0];
+            Assert.Matches("^(Hole|StaticWall|DynamicWall|PedalLeft|PedalRight) BlueCity$", death.Reason);
+            Assert.Matches("^(Normal|Hard) [0-9]+$", death.Layout);
+            Assert.Equal(1, death.Level);
+        }
         Assert.Equal(0, Runtime.ExceptionCount);
     }
 }
