@@ -116,7 +116,6 @@ public sealed partial class BallController : Component
         _current = clone.GetComponent<BallModel>();
     }
 
-    /// <summary>Jumps when standing on ground; otherwise nothing (airborne, above the rest height, not yet landed).</summary>
     /// <summary>
     /// Asks for a jump at the next physics step, where the game screen turns it into <see cref="Jump"/>: a
     /// press then acts on a numbered step whatever the frame rate, and a replay can put it back on that step.
@@ -131,9 +130,13 @@ public sealed partial class BallController : Component
         return requested;
     }
 
+    /// <summary>
+    /// Jumps when standing on ground; otherwise nothing (airborne, above the rest height, not yet landed),
+    /// nor for a ball off the track (while a game starts, the controls card shows).
+    /// </summary>
     public void Jump()
     {
-        if (!_isInGround || Transform.LocalPosition.Y > 0f || Body == null)
+        if (!_isInGround || Transform.LocalPosition.Y > 0f || Body == null || !SceneObject.ActiveInHierarchy)
         {
             return;
         }

@@ -6,30 +6,51 @@ namespace Zuvik;
 public sealed partial class GameScreen
 {
     private bool _hadFocus = true;
+    private bool _focusPauseOwed;
+
+    /// <summary>A game is in play: started (or resumed after a revive) and not yet over.</summary>
+    private bool IsPlaying => _phase == GamePhase.Playing && TouchObject.ActiveInHierarchy;
 
     protected override void OnFrame()
     {
         InputState input = Runtime.Current.Input;
+
+        // The menu stays on screen while a game starts (the headers slide, the controls card shows), yet
+        // the question to leave belongs to the menu alone: a game starting under it would run on, and its
+        // game-over popup open beneath the question. Nor is there anything to pause before play.
         if (input.GetKeyDown(Key.Escape) && PopupBase.PopupStack.Count == 0 && !PopupBase.AlredyTriggerClose && IsInitialize)
         {
-            if (MainMenuContainer.ActiveInHierarchy)
+            if (_phase == GamePhase.MainMenu && MainMenuContainer.ActiveInHierarchy)
             {
                 ExitQuestion.Ask();
             }
-            else if (TouchObject.ActiveInHierarchy)
+            else if (IsPlaying)
             {
                 PauseUI.SetPause(true);
             }
         }
 
-        // A player who leaves the window mid-game finds it paused on return.
+        // A player who leaves the window mid-game finds it paused on return; one who leaves while a game is
+        // starting finds it paused as soon as it has started. Nothing pauses the menu or the start itself.
         bool hasFocus = Runtime.Current.Display.HasFocus;
-        if (_hadFocus && !hasFocus && IsInitialize && TouchObject.ActiveInHierarchy && !PauseUI.SceneObject.ActiveSelf)
+        if (_hadFocus && !hasFocus)
         {
-            PauseUI.SetPause(true);
+            _focusPauseOwed = true;
+        }
+        else if (hasFocus)
+        {
+            _focusPauseOwed = false;
         }
 
         _hadFocus = hasFocus;
+        if (_focusPauseOwed && IsInitialize && IsPlaying)
+        {
+            _focusPauseOwed = false;
+            if (!PauseUI.SceneObject.ActiveSelf)
+            {
+                PauseUI.SetPause(true);
+            }
+        }
 
         // Players on the keyboard start a game with Enter, as the play button would.
         if (IsInitialize && _phase == GamePhase.MainMenu && MainMenuContainer.ActiveInHierarchy && PopupBase.PopupStack.Count == 0 && input.GetKeyDown(Key.Enter))

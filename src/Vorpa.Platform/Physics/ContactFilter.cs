@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -9,7 +10,8 @@ namespace Vorpa.Platform;
 /// <summary>
 /// Looks at every contact the engine finds before it pushes anything, and records it for the contact
 /// notifications: triggers are dropped (overlap only); a contact that would push a body along axes it
-/// may not move is dropped (a touch only); a body resting on a level box is pushed straight up.
+/// may not move is dropped (a touch only); a body resting on a level box is pushed straight up, and
+/// the side of a level box where another one carries the floor on at the same height is no wall.
 /// </summary>
 internal sealed class ContactFilter : INarrowPhaseFilter
 {
@@ -24,6 +26,15 @@ internal sealed class ContactFilter : INarrowPhaseFilter
 
     /// <summary>A box counts as level when its up axis is this close to world up.</summary>
     private const float LEVEL_BOX_UP_Y = 0.999f;
+
+    /// <summary>
+    /// How far a body's underside may sink below the top of a level box and still stand on the floor
+    /// rather than against the box's side: more than a body coming down at 10.5 units/s sinks in one step.
+    /// </summary>
+    private const float SEAM_DEPTH = 0.3f;
+
+    /// <summary>Two level boxes whose tops are this close make one floor.</summary>
+    private const float SAME_TOP = 0.01f;
 
     private readonly PhysicsWorld _world;
 
@@ -53,13 +64,32 @@ internal sealed class ContactFilter : INarrowPhaseFilter
         bool dynamicB = bodyB.MotionType == MotionType.Dynamic;
 
         // Seams between road tiles tilt the normal and bump a rolling body upwards; a level box's top is flat.
-        if (dynamicB && !dynamicA && normal.Y > GROUND_NORMAL_Y && IsLevelBox(colliderA, bodyA))
+        // A body that sinks a little into the floor just short of a seam (landing, or settling after one)
+        // meets the next tile's side: inside a floor that side is no wall, and pushing the body off it
+        // would throw it backwards. It touches that tile, standing on the one under it.
+        if (dynamicB && !dynamicA && IsLevelBox(colliderA, bodyA))
         {
-            normal = JVector.UnitY;
+            if (normal.Y > GROUND_NORMAL_Y)
+            {
+                normal = JVector.UnitY;
+            }
+            else if (IsSeam(shapeA, shapeB))
+            {
+                _world.RecordTouch(colliderA, colliderB, trigger: false, JVector.UnitY, (pointA + pointB) * 0.5f);
+                return false;
+            }
         }
-        else if (dynamicA && !dynamicB && -normal.Y > GROUND_NORMAL_Y && IsLevelBox(colliderB, bodyB))
+        else if (dynamicA && !dynamicB && IsLevelBox(colliderB, bodyB))
         {
-            normal = -JVector.UnitY;
+            if (-normal.Y > GROUND_NORMAL_Y)
+            {
+                normal = -JVector.UnitY;
+            }
+            else if (IsSeam(shapeB, shapeA))
+            {
+                _world.RecordTouch(colliderA, colliderB, trigger: false, -JVector.UnitY, (pointA + pointB) * 0.5f);
+                return false;
+            }
         }
 
         _world.RecordTouch(colliderA, colliderB, trigger: false, normal, (pointA + pointB) * 0.5f);
@@ -68,6 +98,66 @@ internal sealed class ContactFilter : INarrowPhaseFilter
 
     private static bool IsLevelBox(Collider collider, JBody body) =>
         collider is BoxCollider && body.Orientation.GetBasisY().Y > LEVEL_BOX_UP_Y;
+
+    /// <summary>
+    /// Whether <paramref name="body"/>, its underside at most <see cref="SEAM_DEPTH"/> below the top of the
+    /// level box <paramref name="box"/>, stands over another level box with its top at the same height:
+    /// then the contact with <paramref name="box"/>'s side is at a seam of one floor.
+    /// </summary>
+    private bool IsSeam(RigidBodyShape box, RigidBodyShape body)
+    {
+        JBoundingBox boxBounds = box.WorldBoundingBox;
+        JBoundingBox bodyBounds = body.WorldBoundingBox;
+        float top = boxBounds.Max.Y;
+        float depth = top - bodyBounds.Min.Y;
+        if (depth < 0f || depth > SEAM_DEPTH)
+        {
+            return false;
+        }
+
+        // The middle of the body's footprint, on the floor's surface.
+        var foot = new JVector((bodyBounds.Min.X + bodyBounds.Max.X) * 0.5f, top, (bodyBounds.Min.Z + bodyBounds.Max.Z) * 0.5f);
+        var probe = new JBoundingBox(foot - new JVector(SAME_TOP), foot + new JVector(SAME_TOP));
+        var floor = new FloorUnder(box, foot);
+        _world.Tree.Query(ref floor, in probe);
+        return floor.Found;
+    }
+
+    /// <summary>Looks among the shapes near a point for a level box, other than one, whose top carries the point.</summary>
+    private struct FloorUnder : ISink<IDynamicTreeProxy>
+    {
+        private readonly RigidBodyShape _except;
+        private readonly JVector _foot;
+
+        public FloorUnder(RigidBodyShape except, JVector foot)
+        {
+            _except = except;
+            _foot = foot;
+            Found = false;
+        }
+
+        public bool Found { get; private set; }
+
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (Found || proxy is not ColliderShape shape || shape == _except || shape.Collider.IsTrigger)
+            {
+                return;
+            }
+
+            JBody owner = shape.RigidBody;
+            if (owner.MotionType == MotionType.Dynamic || !IsLevelBox(shape.Collider, owner))
+            {
+                return;
+            }
+
+            // A box turned about the vertical fills less than its bounds; the road's tiles are not turned.
+            JBoundingBox bounds = shape.WorldBoundingBox;
+            Found = MathF.Abs(bounds.Max.Y - _foot.Y) <= SAME_TOP
+                && _foot.X >= bounds.Min.X && _foot.X <= bounds.Max.X
+                && _foot.Z >= bounds.Min.Z && _foot.Z <= bounds.Max.Z;
+        }
+    }
 
     private static bool BarelyFree(JBody body, in JVector normal)
     {

@@ -45,6 +45,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     /// <summary>Bodies the engine holds, those of switched-off static colliders included.</summary>
     internal int EngineBodyCount => _world.RigidBodies.Count;
 
+    /// <summary>The engine's tree of shape bounds, for the contact filter's look around a contact.</summary>
+    internal Jitter2.Collision.DynamicTree Tree => _world.DynamicTree;
+
     /// <summary>Collider pairs touching or overlapping after the last step.</summary>
     public int TouchingPairCount => _active.Count;
 

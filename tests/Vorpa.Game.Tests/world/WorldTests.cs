@@ -152,6 +152,22 @@ public sealed class WorldTests : TrackTest
     }
 
     [Fact]
+    public void Right_after_a_level_rise_the_revive_help_lays_road_of_each_realm_s_own_kind()
+    {
+        SetRoutes(new StaticRouteData(1, 2, 0, 2, 0, 1f), new StaticRouteData(2, 2, 0, 2, 0, 1f));
+        SetAllLayouts(Enum.Obstacle.Hole, Enum.Obstacle.Hole);
+        Await(World.DefaultRealm());
+
+        // Level 1 fills two realms: the third already belongs to level 2, and the world to its kind.
+        Assert.Equal(Enum.Realm.YellowSpace, World.RealmType);
+        Assert.Equal(Enum.Realm.BlueCity, World.GetRealm(1).RealmData!.RealmType);
+
+        Await(World.ChangeHoleToRoad());
+
+        Assert.All(World.Realms.Take(2).SelectMany(Slots), s => Assert.Equal("Road BlueCity", s.ObstacleObject!.Name));
+    }
+
+    [Fact]
     public void A_cycle_asked_for_while_one_is_building_waits_for_it()
     {
         Realm[] before = World.Realms.ToArray();

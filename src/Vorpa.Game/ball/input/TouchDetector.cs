@@ -4,7 +4,8 @@ namespace Zuvik;
 
 /// <summary>
 /// A touch area: fires <see cref="Events"/> once for every touch in one of <see cref="PhaseDetections"/>
-/// that lies over this object, even under other interface elements drawn above it.
+/// that lies over this object, even under panels and pictures drawn above it. A control drawn above it
+/// (a button, a toggle, a slider) takes its own touches: a press on the pause button is no jump.
 /// </summary>
 public sealed class TouchDetector : Component
 {
@@ -26,12 +27,20 @@ public sealed class TouchDetector : Component
                 continue;
             }
 
+            // Topmost first; an object takes at most one hit.
             InterfaceRaycaster.RaycastAll(touch.Position, _hits);
             for (int h = 0; h < _hits.Count; h++)
             {
-                if (_hits[h].Object == SceneObject)
+                SceneObject hit = _hits[h].Object;
+                if (hit == SceneObject)
                 {
                     Events.Invoke();
+                    break;
+                }
+
+                if (InterfacePointers.TakesPresses(hit))
+                {
+                    break;
                 }
             }
         }

@@ -33,6 +33,9 @@ public sealed class Obstacle : Component
     /// <summary>The kind the slot was last built as (road before its first build).</summary>
     public Enum.Obstacle ObstacleType => _obstacleType ?? Enum.Obstacle.Road;
 
+    /// <summary>The realm kind the slot was last built for; none before its first build.</summary>
+    public Enum.Realm? RealmType => _realm;
+
     internal SceneObject? ObstacleObject => _obstacleObj;
 
     internal SceneObject? RoadObject => _roadObj;

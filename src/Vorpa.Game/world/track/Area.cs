@@ -84,12 +84,16 @@ public sealed class Area : Component
     /// <summary>Bound on the template to the scoring trigger of each row.</summary>
     public void IncreaseScore() => GameScreen.Current?.ScoreIncrease();
 
-    /// <summary>Rebuilds every hole as road of the world's realm kind: the left lane first, then the right.</summary>
+    /// <summary>
+    /// Rebuilds every hole as road of the realm kind it was built in: the left lane first, then the right.
+    /// Right after a level rise the world has the next kind while the realms around the balls still show
+    /// the last one, so the world's kind would lay road of the wrong look.
+    /// </summary>
     public async Task ChangeAllHoleToRoad()
     {
-        Enum.Realm realm = GameScreen.Current?.World.RealmType ?? Enum.Realm.BlueCity;
-        await ChangeHolesToRoad(LeftObstacles, realm);
-        await ChangeHolesToRoad(RightObstacles, realm);
+        Enum.Realm fallback = GameScreen.Current?.World.RealmType ?? Enum.Realm.BlueCity;
+        await ChangeHolesToRoad(LeftObstacles, fallback);
+        await ChangeHolesToRoad(RightObstacles, fallback);
     }
 
     /// <summary>Authoring aid: a new slot named "Obstacle" under <paramref name="parent"/>.</summary>
@@ -99,14 +103,15 @@ public sealed class Area : Component
         return slot.AddComponent<Obstacle>();
     }
 
-    private static Task ChangeHolesToRoad(Obstacle[] slots, Enum.Realm realm)
+    private static Task ChangeHolesToRoad(Obstacle[] slots, Enum.Realm fallback)
     {
         var tasks = new List<Task>();
         for (int i = 0; i < slots.Length; i++)
         {
-            if (slots[i].ObstacleType == Enum.Obstacle.Hole)
+            Obstacle slot = slots[i];
+            if (slot.ObstacleType == Enum.Obstacle.Hole)
             {
-                tasks.Add(slots[i].Apply(realm, Enum.Obstacle.Road));
+                tasks.Add(slot.Apply(slot.RealmType ?? fallback, Enum.Obstacle.Road));
             }
         }
 

@@ -267,6 +267,10 @@ public sealed class InterfacePointers
         return null;
     }
 
+    /// <summary>Whether a press on <paramref name="element"/> goes to a control: it or an ancestor receives presses or clicks.</summary>
+    public static bool TakesPresses(SceneObject? element) =>
+        FindReceiver<IPointerDown>(element) != null || FindReceiver<IPointerClick>(element) != null;
+
     /// <summary>The object itself or its nearest ancestor with an enabled receiver of <typeparamref name="T"/>.</summary>
     internal static SceneObject? FindReceiver<T>(SceneObject? start)
         where T : class
