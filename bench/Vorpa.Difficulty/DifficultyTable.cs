@@ -93,7 +93,9 @@ public sealed class DifficultyTable
         var scores = Games.Select(g => (double)g.Score).ToList();
         int unfinished = Games.Count(g => !g.Finished);
 
-        text.AppendLine(Games.Count + " games" + (unfinished > 0 ? " (" + unfinished + " stopped by the time limit, counted as they stood)" : string.Empty));
+        text.AppendLine(Games.Count + " games" + (unfinished > 0
+            ? " (" + unfinished + " stopped by the time limit, counted as they stood: seeds " + string.Join(", ", Games.Where(g => !g.Finished).Select(g => g.Seed)) + ")"
+            : string.Empty));
         text.AppendLine();
         text.AppendLine("level reached   games   share");
         for (int level = 1; level <= MaxLevel; level++)

@@ -55,9 +55,9 @@ public sealed class BallScenarioTests : BallTest
     [InlineData(1.0f, 0f)]
     [InlineData(1.0f, -0.1f)]
     [InlineData(1.0f, 0.1f)]
-    [InlineData(1.95f, 0f)]
-    [InlineData(1.95f, -0.1f)]
-    [InlineData(1.95f, 0.1f)]
+    [InlineData(1.97f, 0f)]
+    [InlineData(1.97f, -0.1f)]
+    [InlineData(1.97f, 0.1f)]
     public void A_ball_that_jumps_at_the_right_moment_passes_hole_rows_and_wall_rows(float speed, float lateSeconds)
     {
         HoleAndWallRows(speed);
