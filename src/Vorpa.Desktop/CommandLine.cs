@@ -18,6 +18,8 @@ public sealed class CommandLine
           --autoplay [BOT]       a bot plays: perfect (the default) or human (sees, reacts and
                                  misses like a person; its settings are VORPA_HUMAN_...)
           --games N              stop once N games have ended on their results
+          --replay FILE          play a replay (the data folder's best-run.replay, or a saved one);
+                                 headless, the run ends at its results
           --offline              no game server
           --server URL           the game server's base address
           --account EMAIL        the games-service account to sign in with
@@ -46,6 +48,8 @@ public sealed class CommandLine
 
     /// <summary>End the run once this many games have reached their results.</summary>
     public int? Games { get; private set; }
+
+    public string? Replay { get; private set; }
 
     public bool Offline { get; private set; }
 
@@ -101,6 +105,9 @@ public sealed class CommandLine
                     }
 
                     break;
+                case "--replay":
+                    line.Replay = Value(args, ref i);
+                    break;
                 case "--games":
                     line.Games = PositiveInt(option, Value(args, ref i));
                     break;
@@ -130,6 +137,11 @@ public sealed class CommandLine
                 default:
                     throw new FormatException("Unknown option: " + option);
             }
+        }
+
+        if (line.Replay != null && line.Autoplay)
+        {
+            throw new FormatException("--replay plays a recorded game: it cannot be used with --autoplay.");
         }
 
         if (line.Screenshot != null && line.Headless)

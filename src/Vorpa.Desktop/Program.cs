@@ -32,6 +32,19 @@ public static class Program
         }
 
         GameOptions options = ToOptions(line);
+        if (line.Replay != null)
+        {
+            try
+            {
+                options.Replay = ReplayStore.Read(line.Replay);
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Could not read the replay " + line.Replay + ": " + e.Message);
+                return EXIT_FAILED;
+            }
+        }
+
         Directory.CreateDirectory(options.DataDirectory);
         return line.Headless ? RunHeadless(line, options) : RunWindowed(line, options);
     }
@@ -73,6 +86,7 @@ public static class Program
                     runtime.Frame(HeadlessHost.DEFAULT_FRAME);
                     stats.Record(runtime.LastFrameMs);
                     QuitWhenGamesEnded(line, runtime);
+                    QuitWhenReplayEnded(options, runtime);
                 }
             }
         }
@@ -85,6 +99,12 @@ public static class Program
             runtime.NotifyQuit();
             WriteReport(line, runtime, stats, fatal);
             runtime.Release();
+        }
+
+        if (options.ReplayRefusal != null)
+        {
+            Console.Error.WriteLine(options.ReplayRefusal);
+            return EXIT_FAILED;
         }
 
         return fatal == null ? EXIT_OK : EXIT_FAILED;
@@ -145,6 +165,15 @@ public static class Program
             }
 
             return fatal != null || !screenshotSaved ? EXIT_FAILED : EXIT_OK;
+        }
+    }
+
+    /// <summary>Headless, a replay's run ends with its game, or at once when it is refused.</summary>
+    private static void QuitWhenReplayEnded(GameOptions options, Runtime runtime)
+    {
+        if (options.Replay != null && (options.ReplayResult != null || options.ReplayRefusal != null))
+        {
+            runtime.Quit();
         }
     }
 

@@ -28,4 +28,13 @@ public sealed class GameOptions
     public HumanAutopilotSettings? HumanSettings { get; set; }
 
     public bool Headless { get; set; }
+
+    /// <summary>A replay to play as soon as the menu shows (--replay FILE).</summary>
+    public ReplayRecord? Replay { get; set; }
+
+    /// <summary>Why <see cref="Replay"/> was not played (another version of the game); none while it plays or before.</summary>
+    public string? ReplayRefusal { get; set; }
+
+    /// <summary>How <see cref="Replay"/>'s game ended, once it has.</summary>
+    public GameResult? ReplayResult { get; set; }
 }

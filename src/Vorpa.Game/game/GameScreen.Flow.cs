@@ -12,6 +12,7 @@ public sealed partial class GameScreen
     /// <summary>Starts a game from the menu (the play button's click).</summary>
     public void PlayGame()
     {
+        EndReplay();
         Manager.GetInstance()!.Audio.PlayClip(Enum.Sound.PlayButton);
         _phase = GamePhase.Starting;
         StartRoutine(PlayGameRoutine());
@@ -52,9 +53,14 @@ public sealed partial class GameScreen
         }
 
         UserData? user = DataSelf.GetInstance()?.User;
-        if (user != null)
+        if (user != null && !IsReplaying)
         {
             DataSelf.GetInstance()!.Achievement?.AddBallVariant(user.CurrentBall);
+        }
+
+        if (showLevelText)
+        {
+            BeginRecording();
         }
 
         _phase = GamePhase.Playing;
@@ -94,6 +100,7 @@ public sealed partial class GameScreen
     {
         var result = new GameResult(score, coins, World.Level, _gameDeaths);
         GameResults.Add(result);
+        FinishRecording(result);
         GameEnded?.Invoke(result);
     }
 
@@ -101,6 +108,11 @@ public sealed partial class GameScreen
     public async Task ReviveGame()
     {
         _phase = GamePhase.Reviving;
+        if (_recording != null)
+        {
+            _recording.Revived = true;
+        }
+
         LoadingOverlay.Show();
         await World.ChangeHoleToRoad();
         LoadingOverlay.Hide();
@@ -126,6 +138,7 @@ public sealed partial class GameScreen
     /// <summary>A new game without returning to the menu.</summary>
     public async void RestartGame()
     {
+        EndReplay();
         PrepareGame(true);
         await World.DefaultRealm();
         StartGame(true);
@@ -147,6 +160,7 @@ public sealed partial class GameScreen
 
     private async Task GoHomeStepsAsync()
     {
+        EndReplay();
         IsJumpActive = false;
         ShowScoreInfo(playing: false);
         TouchObject.SetActive(false);
@@ -197,7 +211,7 @@ public sealed partial class GameScreen
 
         yield return new WaitSeconds(FADE_SECONDS);
         UserData? user = DataSelf.GetInstance()?.User;
-        if (user == null || user.HasDoneTutorial)
+        if (user == null || user.HasDoneTutorial || IsReplaying)
         {
             StartGame(true);
         }

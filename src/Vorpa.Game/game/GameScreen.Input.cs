@@ -63,6 +63,7 @@ public sealed partial class GameScreen
             _checkJump();
         }
 
+        DriveReplayPopup();
         if (World.Level > HighestLevel)
         {
             HighestLevel = World.Level;

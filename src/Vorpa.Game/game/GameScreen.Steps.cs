@@ -41,6 +41,7 @@ public sealed partial class GameScreen
             {
                 if (rolling)
                 {
+                    _recording?.AddJump(GameStep, lane);
                     JumpActed?.Invoke(GameStep, lane);
                 }
 

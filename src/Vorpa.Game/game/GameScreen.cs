@@ -107,7 +107,7 @@ public sealed partial class GameScreen : ScreenBase
     /// <summary>Both balls invisible; a power-up also counts towards its achievement and the game's tally.</summary>
     public void SetInvisible(bool withPowerup)
     {
-        if (withPowerup)
+        if (withPowerup && !IsReplaying)
         {
             AchievementData? achievement = DataSelf.GetInstance()?.Achievement;
             if (achievement != null)

@@ -49,7 +49,18 @@ public static class GameSceneBuilder
         screen.TouchObject = BallRigBuilder.BuildTouchAreas(screen.BallList);
         screen.TouchObject.SetActive(false);
         GameInterfaceBuilder.Build(screen);
-        if (options.Autoplay && options.HumanAutoplay)
+        screen.AssetsDirectory = options.AssetsDirectory;
+        if (!string.IsNullOrEmpty(options.DataDirectory))
+        {
+            screen.Replays = new ReplayStore(options.DataDirectory);
+        }
+        if (options.Replay != null)
+        {
+            ReplayStarter starter = screenObject.AddComponent<ReplayStarter>();
+            starter.Screen = screen;
+            starter.Options = options;
+        }
+        else if (options.Autoplay && options.HumanAutoplay)
         {
             AddHumanAutopilot(screenObject, screen, options);
         }

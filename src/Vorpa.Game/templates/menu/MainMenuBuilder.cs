@@ -62,9 +62,17 @@ internal static class MainMenuBuilder
             others[i] = MenuButton(row.SceneObject, labels[i], new Vector2(x, 20), icons[i], actions[i], bebas);
         }
 
+        // Top left, where the pause button stands in play.
+        InterfaceButton watch = PopupParts.Button(container.SceneObject, "Watch Best Run", new Vector2(0f, 1f), new Vector2(220, -100), new Vector2(340, 86), main: false, out InterfaceText watchLabel);
+        PopupParts.Localized(watchLabel, "Menu/WatchBest");
+        watchLabel.MaxSize = 34f;
+        watch.GetComponent<MenuSelector>()!.IsForPopup = false;
+        watch.OnClick.AddPersistentListener(screen.WatchBestRun);
+        screen.WatchBestButton = watch;
+
         // On a television the play button takes the focus each time the menu comes back.
         var focus = container.SceneObject.AddComponent<DefaultSelector>();
-        focus.SetDefault(screen.ButtonPlay.Selector!, others);
+        focus.SetDefault(screen.ButtonPlay.Selector!, [.. others, watch.GetComponent<MenuSelector>()!]);
         screen.DefaultSelector = focus;
 
         headers.Add(Header(row, TransitionAnimation.Direction.Down, 420f, 0.5f));

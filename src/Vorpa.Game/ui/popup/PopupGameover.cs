@@ -50,6 +50,9 @@ public sealed class PopupGameover : PopupBase
 
     public InterfaceText ReviveTitleText = null!;
 
+    /// <summary>"Watch best run" on the results.</summary>
+    public InterfaceButton? WatchBestButton;
+
     private TimedRoutine? _reviveRoutine;
     private Data _data;
     private bool _alreadyRevive;
@@ -165,8 +168,14 @@ public sealed class PopupGameover : PopupBase
             // SEAM: signed in to the games service, the game settles with the server
             // ("transaction.calculate_game", whose transaction the double coins then name); sign-in does not
             // exist yet, so every game settles on the device.
-            LocalSettlement.Settle(_data.Score, _data.Coin, _data.IsHighscore);
-            GameScreen.Current?.EndGame(_data.Score, _data.Coin);
+            // A replay is watched, not played: it pays nothing and keeps no score.
+            GameScreen? screen = GameScreen.Current;
+            if (screen is not { IsReplaying: true })
+            {
+                LocalSettlement.Settle(_data.Score, _data.Coin, _data.IsHighscore);
+            }
+
+            screen?.EndGame(_data.Score, _data.Coin);
 
             // SEAM: the best score goes to the games service's leaderboard here once that service exists.
         }
@@ -216,6 +225,16 @@ public sealed class PopupGameover : PopupBase
         screen.RestartGame();
     }
 
+    /// <summary>Leaves the results for a replay: the next game starts with its revive.</summary>
+    public void CloseForReplay()
+    {
+        _alreadyRevive = false;
+        Close();
+    }
+
+    /// <summary>"Watch best run" on the results.</summary>
+    public void WatchBestRun() => Screen().WatchBestRun();
+
     public void Close()
     {
         StopReviveCountdown();
@@ -237,9 +256,12 @@ public sealed class PopupGameover : PopupBase
     private async void OnReviveRewarded(GameScreen screen)
     {
         _alreadyRevive = true;
-        AchievementData achievement = Achievement();
-        achievement[AchievementType.Revive] = achievement[AchievementType.Revive] + 1;
-        Manager.GetInstance()!.PlayerPref.SaveTable<AchievementData>(true);
+        if (!screen.IsReplaying)
+        {
+            AchievementData achievement = Achievement();
+            achievement[AchievementType.Revive] = achievement[AchievementType.Revive] + 1;
+            Manager.GetInstance()!.PlayerPref.SaveTable<AchievementData>(true);
+        }
 
         // SEAM: the interstitial countdown restarts here once ads exist.
         await screen.ReviveGame();

@@ -1,0 +1,51 @@
+using Vorpa.Platform;
+
+namespace Zuvik;
+
+/// <summary>
+/// Plays the replay given on the command line (--replay FILE) as soon as the menu shows, once, and notes in
+/// the options whether it was refused and when it ended, for the run to end on.
+/// </summary>
+public sealed class ReplayStarter : Component
+{
+    public GameScreen? Screen;
+
+    public GameOptions? Options;
+
+    private bool _started;
+
+    protected override void OnCreate()
+    {
+        if (Screen != null)
+        {
+            Screen.ReplayEnded += OnReplayEnded;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (_started || Screen == null || Options?.Replay == null || !Screen.IsInitialize || Screen.Phase != GamePhase.MainMenu)
+        {
+            return;
+        }
+
+        _started = true;
+        Options.ReplayRefusal = Screen.PlayReplay(Options.Replay);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Screen != null)
+        {
+            Screen.ReplayEnded -= OnReplayEnded;
+        }
+    }
+
+    private void OnReplayEnded(ReplayRecord record, GameResult result)
+    {
+        if (Options != null && record == Options.Replay)
+        {
+            Options.ReplayResult = result;
+        }
+    }
+}
