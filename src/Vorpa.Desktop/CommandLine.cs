@@ -20,6 +20,7 @@ public sealed class CommandLine
           --games N              stop once N games have ended on their results
           --replay FILE          play a replay (the data folder's best-run.replay, or a saved one);
                                  headless, the run ends at its results
+          --frame-rates R,R,...  in the window: run at each frame rate in turn, 5 s each
           --offline              no game server
           --server URL           the game server's base address
           --account EMAIL        the games-service account to sign in with
@@ -50,6 +51,11 @@ public sealed class CommandLine
     public int? Games { get; private set; }
 
     public string? Replay { get; private set; }
+
+    /// <summary>In the window: frame rates to run at in turn, each for <see cref="FRAME_RATE_SECONDS"/> (a check that play never depends on them).</summary>
+    public IReadOnlyList<int> FrameRates { get; private set; } = [];
+
+    public const int FRAME_RATE_SECONDS = 5;
 
     public bool Offline { get; private set; }
 
@@ -105,6 +111,9 @@ public sealed class CommandLine
                     }
 
                     break;
+                case "--frame-rates":
+                    line.FrameRates = FrameRateList(Value(args, ref i));
+                    break;
                 case "--replay":
                     line.Replay = Value(args, ref i);
                     break;
@@ -137,6 +146,11 @@ public sealed class CommandLine
                 default:
                     throw new FormatException("Unknown option: " + option);
             }
+        }
+
+        if (line.FrameRates.Count > 0 && (line.Headless || line.Frames != null))
+        {
+            throw new FormatException("--frame-rates paces the window's real frames: it cannot be used with --headless or --frames.");
         }
 
         if (line.Replay != null && line.Autoplay)
@@ -177,6 +191,20 @@ public sealed class CommandLine
     {
         int n = Int(option, text);
         return n > 0 ? n : throw new FormatException(option + " needs a number above 0, not '" + text + "'.");
+    }
+
+    private static int[] FrameRateList(string text)
+    {
+        string[] parts = text.Split(',', StringSplitOptions.TrimEntries);
+        var rates = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            rates[i] = int.TryParse(parts[i], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int rate) && rate >= 10 && rate <= 1000
+                ? rate
+                : throw new FormatException("--frame-rates needs frame rates from 10 to 1000 separated by commas, not '" + text + "'.");
+        }
+
+        return rates;
     }
 
     private static bool Bot(string text) => text switch

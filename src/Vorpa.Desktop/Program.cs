@@ -128,10 +128,18 @@ public static class Program
             Runtime runtime = host.Runtime;
             runtime.InputSource = new InputScriptSource(host.Input, line.Input, runtime.Display);
             var stats = new FrameStats(GameBootstrap.IsPlaying);
+            var pacing = System.Diagnostics.Stopwatch.StartNew();
             host.AfterFrame = () =>
             {
                 stats.Record(runtime.LastFrameMs);
                 QuitWhenGamesEnded(line, runtime);
+                if (line.FrameRates.Count > 0)
+                {
+                    // Each rate in turn for a few seconds, round again, whatever the game asked for.
+                    int turn = (int)(pacing.Elapsed.TotalSeconds / CommandLine.FRAME_RATE_SECONDS) % line.FrameRates.Count;
+                    runtime.Display.VSyncCount = 0;
+                    runtime.Display.TargetFrameRate = line.FrameRates[turn];
+                }
             };
 
             // A bounded run is a check or a demo: frames of exactly 1/60 s make its pictures repeatable.

@@ -31,6 +31,9 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--headless", "--demo-scene", "menu", "--frames", "5"], "not 'menu'" },
         { ["--headless", "--autoplay", "clumsy", "--frames", "5"], "--autoplay knows the bots perfect and human, not 'clumsy'" },
         { ["--headless", "--games", "0", "--frames", "5"], "--games needs a number above 0" },
+        { ["--frame-rates", "30,fast"], "--frame-rates needs frame rates from 10 to 1000" },
+        { ["--headless", "--frame-rates", "30,144"], "cannot be used with --headless or --frames" },
+        { ["--headless", "--replay", "x.replay", "--autoplay"], "--replay plays a recorded game: it cannot be used with --autoplay" },
     };
 
     [Theory]
@@ -120,6 +123,28 @@ public sealed class DesktopCommandLineTests : IDisposable
         Assert.Equal(framesA, framesB);
         Assert.True(framesA < 60000, "the run did not stop at the game's results");
         Assert.Contains("\"deaths\":[{", a, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("missing", "Could not read the replay")]
+    [InlineData("damaged", "is not a replay (it does not decrypt)")]
+    [InlineData("old", "recorded by another version of the game (0.1.0+old/data.00000000; this is ")]
+    public void A_replay_that_cannot_be_played_says_why_and_fails(string which, string message)
+    {
+        string file = Path.Combine(_folder, which + ".replay");
+        if (which == "damaged")
+        {
+            File.WriteAllText(file, "QUJDREVGR0g=");
+        }
+        else if (which == "old")
+        {
+            File.WriteAllText(file, "{\"version\":\"0.1.0+old/data.00000000\",\"seed\":3,\"jumps\":[\"40:0\"]}");
+        }
+
+        DesktopProcess.Result result = DesktopProcess.Run("--headless", "--offline", "--replay", file, "--frames", "3000", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(message, result.Error, StringComparison.Ordinal);
     }
 
     /// <summary>The report's finished games as JSON text, and how many frames the run took.</summary>
