@@ -30,12 +30,12 @@ internal static class ReplayBannerBuilder
         banner.Caption = caption;
         mark.SceneObject.SetActive(false);
 
-        InterfaceRect line = InterfaceBuilder.At(root.SceneObject, "Message", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(1500, 110));
+        InterfaceRect line = InterfaceBuilder.At(root.SceneObject, "Message", new Vector2(0.5f, 0f), new Vector2(0, 42), new Vector2(1500, 76));
         InterfaceBuilder.Image(line, _pill, Palette.Panel);
-        InterfaceText message = InterfaceBuilder.Text(InterfaceBuilder.Rect(line.SceneObject, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-60, -16)),
-            string.Empty, bebas, 38, Palette.Gold);
+        InterfaceText message = InterfaceBuilder.Text(InterfaceBuilder.Rect(line.SceneObject, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-60, -10)),
+            string.Empty, bebas, 32, Palette.Gold);
         message.AutoSize = true;
-        message.MaxSize = 38f;
+        message.MaxSize = 32f;
         message.MinSize = 16f;
         banner.MessageObject = line.SceneObject;
         banner.Message = message;
