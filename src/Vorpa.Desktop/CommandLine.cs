@@ -10,9 +10,10 @@ public sealed class CommandLine
           --frames N             stop after N frames (in --headless, without it: until the game quits)
           --screenshot FILE      save the last frame as a PNG (with --frames; needs the window)
           --report FILE          write a JSON report of the run at exit
-          --input SCRIPT         scripted input "FRAME:KEY,...,FRAME:click:X,Y" (frames count from 1;
-                                 keys: Escape, Space, Left, Right, Up, Down, Enter, A, D, ...;
-                                 clicks in window pixels, origin at the top left)
+          --input SCRIPT         scripted input "FRAME:KEY,...,FRAME:click:X,Y,FRAME:type:TEXT" (frames
+                                 count from 1; keys: Escape, Space, Left, Right, Up, Down, Enter, A, D,
+                                 Tab, Backspace, ...; clicks in window pixels, origin at the top left;
+                                 TEXT goes to the focused field, without commas or colons)
           --data-dir DIR         where the local store lives (default: the user's application data/Vorpa)
           --seed N               seed of the shared random generator
           --autoplay [BOT]       a bot plays: perfect (the default) or human (sees, reacts and
@@ -21,10 +22,14 @@ public sealed class CommandLine
           --replay FILE          play a replay (the data folder's best-run.replay, or a saved one);
                                  headless, the run ends at its results
           --frame-rates R,R,...  in the window: run at each frame rate in turn, 5 s each
-          --offline              no game server
-          --server URL           the game server's base address
+          --offline              no game server: play with the local profile (wins over --server)
+          --server URL           the game server's base address (https, or http on this machine);
+                                 without it or --offline the game starts its own server in-process
           --account EMAIL        the games-service account to sign in with
           --tv                   television mode: arrows, Enter and a gamepad drive the menus
+          --ads SETTINGS         the simulated ad network: fill=0..1 (share of loads that bring a
+                                 video), length=S (video seconds), skip=S (skip button after),
+                                 delay=S (a placement's load time), e.g. --ads fill=0
           --help                 this text
         """;
 
@@ -39,6 +44,9 @@ public sealed class CommandLine
     public InputScript Input { get; private set; } = InputScript.Empty;
 
     public string? DataDirectory { get; private set; }
+
+    /// <summary>A developer's copy of the assets (edited tables, texts) instead of the shipped ones.</summary>
+    public string? AssetsDirectory { get; private set; }
 
     public int? Seed { get; private set; }
 
@@ -64,6 +72,9 @@ public sealed class CommandLine
     public string? Account { get; private set; }
 
     public bool Television { get; private set; }
+
+    /// <summary>The ad network's settings as given with --ads (checked), or none for the defaults.</summary>
+    public string? Ads { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -100,6 +111,9 @@ public sealed class CommandLine
                 case "--data-dir":
                     line.DataDirectory = Value(args, ref i);
                     break;
+                case "--assets-dir":
+                    line.AssetsDirectory = Value(args, ref i);
+                    break;
                 case "--seed":
                     line.Seed = Int(option, Value(args, ref i));
                     break;
@@ -131,6 +145,10 @@ public sealed class CommandLine
                     break;
                 case "--tv":
                     line.Television = true;
+                    break;
+                case "--ads":
+                    line.Ads = Value(args, ref i);
+                    AdSettings.Parse(line.Ads, new AdSettings(1.0, 6f, 3f, 1f));
                     break;
                 case "--demo-scene":
                     line.DemoScene = true;
@@ -215,14 +233,20 @@ public sealed class CommandLine
     };
 
     private static string DemoName(string text) =>
-        Array.IndexOf(DemoGameover.Names, text) >= 0 || HudDemoScene.Pages.Contains(text)
+        Array.IndexOf(DemoGameover.Names, text) >= 0 || HudDemoScene.Pages.Contains(text) || Array.IndexOf(DemoGameover.AdNames, text) >= 0
             ? text
-            : throw new FormatException("--demo-scene knows " + string.Join(", ", DemoGameover.Names.Concat(HudDemoScene.Pages)) + ", not '" + text + "'.");
+            : throw new FormatException("--demo-scene knows " + string.Join(", ", DemoGameover.Names.Concat(HudDemoScene.Pages).Concat(DemoGameover.AdNames)) + ", not '" + text + "'.");
 
-    private static string Url(string text) =>
-        Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
-            ? text
-            : throw new FormatException("--server needs an http or https address, not '" + text + "'.");
+    // Plain http only to this machine: credentials and payloads never cross a network in the clear.
+    private static string Url(string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            throw new FormatException("--server needs an http or https address, not '" + text + "'.");
+        }
+
+        return Vorpa.Platform.HttpTransport.IsAllowedAddress(uri, out string reason) ? text : throw new FormatException("--server: " + reason);
+    }
 
     private static string Email(string text) =>
         text.IndexOf('@', StringComparison.Ordinal) > 0 && !text.EndsWith('@')

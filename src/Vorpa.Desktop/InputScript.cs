@@ -6,7 +6,8 @@ namespace Vorpa.Desktop;
 
 /// <summary>
 /// Input given on the command line: key taps and pointer clicks at chosen frames, as
-/// "FRAME:KEY,FRAME:click:X,Y,...". Click positions are window pixels from the top left, as a person reads them.
+/// "FRAME:KEY,FRAME:click:X,Y,FRAME:type:TEXT,...". Click positions are window pixels from the top left, as a
+/// person reads them; typed text goes to the focused text field and holds no comma or colon.
 /// </summary>
 public sealed class InputScript
 {
@@ -33,6 +34,17 @@ public sealed class InputScript
             }
 
             int frame = Frame(fields[0], part);
+            if (fields.Length == 3 && string.Equals(fields[1], "type", StringComparison.OrdinalIgnoreCase))
+            {
+                if (fields[2].Length == 0)
+                {
+                    throw new FormatException("--input type needs the text to type: '" + part + "'.");
+                }
+
+                events.Add(new ScriptedEvent(frame, Key.None, null, fields[2]));
+                continue;
+            }
+
             if (fields.Length == 3 && string.Equals(fields[1], "click", StringComparison.OrdinalIgnoreCase))
             {
                 // The click's Y follows as the next comma-separated part.
@@ -70,5 +82,5 @@ public sealed class InputScript
             : throw new FormatException("--input click positions are pixels from 0: '" + part + "'.");
 }
 
-/// <summary>A key tap (with <see cref="Click"/> null) or a left click at a window position from the top left.</summary>
-public readonly record struct ScriptedEvent(int Frame, Key Key, Vector2? Click);
+/// <summary>A key tap (with <see cref="Click"/> and <see cref="Text"/> null), a left click at a window position from the top left, or typed text.</summary>
+public readonly record struct ScriptedEvent(int Frame, Key Key, Vector2? Click, string? Text = null);

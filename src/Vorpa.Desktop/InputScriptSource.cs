@@ -15,8 +15,23 @@ public sealed class InputScriptSource : IInputSource
     private readonly DisplaySettings _display;
     private readonly ScriptedEvent[] _events;
     private readonly List<Key> _tappedLastFrame = new();
+    private readonly List<Dictionary<string, object?>> _steps = new();
+    private Dictionary<string, object?>? _pendingStep;
     private int _next;
     private Vector2? _releaseAt;
+
+    /// <summary>
+    /// Each scripted event with what it led to: the game's state just before the next event (or at the
+    /// end of the run, for the last one).
+    /// </summary>
+    public List<Dictionary<string, object?>> Steps
+    {
+        get
+        {
+            SettleStep();
+            return _steps;
+        }
+    }
 
     public InputScriptSource(IInputSource? inner, InputScript script, DisplaySettings display)
     {
@@ -53,10 +68,28 @@ public sealed class InputScriptSource : IInputSource
             _next++;
         }
 
+        if (_next < _events.Length && _events[_next].Frame == frame)
+        {
+            SettleStep();
+        }
+
         while (_next < _events.Length && _events[_next].Frame == frame)
         {
             ScriptedEvent e = _events[_next++];
-            if (e.Click is Vector2 topLeft)
+            _pendingStep = new Dictionary<string, object?>
+            {
+                ["frame"] = e.Frame,
+                ["input"] = e.Text != null ? "type " + e.Text : e.Click is Vector2 at ? "click " + at.X + "," + at.Y : e.Key.ToString(),
+            };
+            _steps.Add(_pendingStep);
+            if (e.Text != null)
+            {
+                foreach (char c in e.Text)
+                {
+                    state.AddTypedCharacter(c);
+                }
+            }
+            else if (e.Click is Vector2 topLeft)
             {
                 var position = new Vector2(topLeft.X, _display.Height - topLeft.Y);
                 state.MousePosition = position;
@@ -70,5 +103,17 @@ public sealed class InputScriptSource : IInputSource
                 _tappedLastFrame.Add(e.Key);
             }
         }
+    }
+
+    /// <summary>The last event's effect: the state the game reached since.</summary>
+    private void SettleStep()
+    {
+        if (_pendingStep == null || !Runtime.HasCurrent)
+        {
+            return;
+        }
+
+        _pendingStep["then"] = Zuvik.GameBootstrap.StepSnapshot();
+        _pendingStep = null;
     }
 }

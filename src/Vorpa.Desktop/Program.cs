@@ -11,6 +11,8 @@ public static class Program
     public const int EXIT_FAILED = 1;
     public const int EXIT_USAGE = 2;
 
+    private static ProgramLog? _log;
+
     public static int Main(string[] args)
     {
         CommandLine line;
@@ -31,31 +33,61 @@ public static class Program
             return EXIT_OK;
         }
 
-        GameOptions options = ToOptions(line);
-        if (line.Replay != null)
+        string dataDirectory;
+        try
         {
-            try
-            {
-                options.Replay = ReplayStore.Read(line.Replay);
-            }
-            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine("Could not read the replay " + line.Replay + ": " + e.Message);
-                return EXIT_FAILED;
-            }
+            dataDirectory = DataDirectory.Resolve(line.DataDirectory);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return EXIT_USAGE;
         }
 
-        Directory.CreateDirectory(options.DataDirectory);
-        return line.Headless ? RunHeadless(line, options) : RunWindowed(line, options);
+        // The developer's scenes leave the data folder as they found it, log included, and keep to a
+        // sample profile: no server for them.
+        using ProgramLog log = ProgramLog.Start(line.DemoScene ? null : dataDirectory);
+        _log = log;
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        try
+        {
+            GameOptions options = ToOptions(line, dataDirectory, log);
+            if (line.Replay != null)
+            {
+                try
+                {
+                    options.Replay = ReplayStore.Read(line.Replay);
+                }
+                catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine("Could not read the replay " + line.Replay + ": " + e.Message);
+                    return EXIT_FAILED;
+                }
+            }
+
+            GameServerLink link = GameServerLink.Open(options, withServer: !line.DemoScene);
+            try
+            {
+                return line.Headless ? RunHeadless(line, options, log, link) : RunWindowed(line, options, log, link);
+            }
+            finally
+            {
+                link.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
+            _log = null;
+        }
     }
 
-    private static GameOptions ToOptions(CommandLine line)
+    private static GameOptions ToOptions(CommandLine line, string dataDirectory, ProgramLog log)
     {
-        string dataDirectory = line.DataDirectory
-            ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "Vorpa");
-        return new GameOptions
+        var options = new GameOptions
         {
-            DataDirectory = Path.GetFullPath(dataDirectory),
+            DataDirectory = dataDirectory,
+            LogFile = log.File?.FilePath,
             Seed = line.Seed,
             Offline = line.Offline,
             Server = line.Server,
@@ -65,9 +97,15 @@ public static class Program
             HumanAutoplay = line.HumanAutoplay,
             Headless = line.Headless,
         };
+        if (line.AssetsDirectory != null)
+        {
+            options.AssetsDirectory = Path.GetFullPath(line.AssetsDirectory);
+        }
+
+        return options;
     }
 
-    private static int RunHeadless(CommandLine line, GameOptions options)
+    private static int RunHeadless(CommandLine line, GameOptions options, ProgramLog log, GameServerLink link)
     {
         var runtime = new Runtime(new NullRenderer(), new NullAudioOutput());
         runtime.Display.Width = WindowedHost.DEFAULT_WIDTH;
@@ -76,7 +114,8 @@ public static class Program
         runtime.MakeCurrent();
         runtime.Scenes.OpenEmpty();
         var stats = new FrameStats(GameBootstrap.IsPlaying);
-        string? fatal = Install(runtime, line, options);
+        var menu = new MenuClock();
+        (string? fatal, int status) = Install(runtime, line, options, log, link);
         try
         {
             if (fatal == null)
@@ -87,17 +126,39 @@ public static class Program
                     stats.Record(runtime.LastFrameMs);
                     QuitWhenGamesEnded(line, runtime);
                     QuitWhenReplayEnded(options, runtime);
+
+                    // Nobody is there to press Quit: the run ends on the failure.
+                    if (GameBootstrap.StartupFailureLine != null)
+                    {
+                        break;
+                    }
+
+                    menu.Check();
+
+                    // Frames cost no wall time here, the server's answers do: sign-in gets a moment per frame.
+                    if (LoginManager.IsWaitingOnAnswer())
+                    {
+                        Thread.Sleep(1);
+                    }
                 }
+
+                (fatal, status) = StartupFailed(log);
             }
         }
         catch (Exception e)
         {
-            fatal = Describe(e);
+            (fatal, status) = (Stopped(log, e), EXIT_FAILED);
         }
         finally
         {
             runtime.NotifyQuit();
-            WriteReport(line, runtime, stats, fatal);
+
+            // Like a bad command line, a folder to fix ends the run before it began: no report.
+            if (status != EXIT_USAGE)
+            {
+                WriteReport(line, runtime, stats, fatal, link, menu);
+            }
+
             runtime.Release();
         }
 
@@ -107,20 +168,20 @@ public static class Program
             return EXIT_FAILED;
         }
 
-        return fatal == null ? EXIT_OK : EXIT_FAILED;
+        return status;
     }
 
-    private static int RunWindowed(CommandLine line, GameOptions options)
+    private static int RunWindowed(CommandLine line, GameOptions options, ProgramLog log, GameServerLink link)
     {
         WindowedHost host;
         try
         {
             host = new WindowedHost();
         }
-        catch (InvalidOperationException e)
+        catch (NoDisplayException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return EXIT_FAILED;
+            log.Fatal(e.Message + " To play without a window, run with --headless (and --frames N to stop after N frames).");
+            return EXIT_USAGE;
         }
 
         using (host)
@@ -129,9 +190,11 @@ public static class Program
             runtime.InputSource = new InputScriptSource(host.Input, line.Input, runtime.Display);
             var stats = new FrameStats(GameBootstrap.IsPlaying);
             var pacing = System.Diagnostics.Stopwatch.StartNew();
+            var menu = new MenuClock();
             host.AfterFrame = () =>
             {
                 stats.Record(runtime.LastFrameMs);
+                menu.Check();
                 QuitWhenGamesEnded(line, runtime);
                 if (line.FrameRates.Count > 0)
                 {
@@ -148,23 +211,28 @@ public static class Program
                 host.FixedFrameSeconds = HeadlessHost.DEFAULT_FRAME;
             }
 
-            string? fatal = Install(runtime, line, options);
+            (string? fatal, int status) = Install(runtime, line, options, log, link);
             bool screenshotSaved = true;
             try
             {
                 if (fatal == null)
                 {
+                    // A failed start-up waits on screen for the player's Quit.
                     screenshotSaved = host.Run(line.Frames, line.Screenshot);
+                    (fatal, status) = StartupFailed(log);
                 }
             }
             catch (Exception e)
             {
-                fatal = Describe(e);
+                (fatal, status) = (Stopped(log, e), EXIT_FAILED);
             }
             finally
             {
                 runtime.NotifyQuit();
-                WriteReport(line, runtime, stats, fatal);
+                if (status != EXIT_USAGE)
+                {
+                    WriteReport(line, runtime, stats, fatal, link, menu);
+                }
             }
 
             if (line.Screenshot != null && screenshotSaved)
@@ -172,7 +240,7 @@ public static class Program
                 Console.WriteLine("Screenshot saved to " + line.Screenshot);
             }
 
-            return fatal != null || !screenshotSaved ? EXIT_FAILED : EXIT_OK;
+            return status == EXIT_OK && !screenshotSaved ? EXIT_FAILED : status;
         }
     }
 
@@ -194,17 +262,19 @@ public static class Program
     }
 
     /// <summary>Installs the game (or the developer's demo scene); a failure here ends the run.</summary>
-    private static string? Install(Runtime runtime, CommandLine line, GameOptions options)
+    private static (string? Fatal, int Status) Install(Runtime runtime, CommandLine line, GameOptions options, ProgramLog log, GameServerLink link)
     {
         try
         {
+            runtime.Http = link.Transport;
             if (line.DemoScene && HudDemoScene.Pages.Contains(line.DemoSceneName))
             {
                 HudDemoScene.Build(runtime, options, line.DemoSceneName);
             }
             else if (line.DemoScene && line.DemoSceneName.Length > 0)
             {
-                DeviceChecks.Current = new DesktopDeviceChecks(options.Television);
+                DeviceChecks.Current = new DesktopDeviceChecks(options.Television, static () => true);
+                InstallServices(line, options);
                 DemoGameover.Build(runtime, options, line.DemoSceneName);
             }
             else if (line.DemoScene)
@@ -213,26 +283,72 @@ public static class Program
             }
             else
             {
-                DeviceChecks.Current = new DesktopDeviceChecks(options.Television);
+                GamesServiceSetup.Install(line, options, link.Ready);
+                InstallServices(line, options);
                 GameBootstrap.Install(runtime, options);
             }
 
-            return null;
+            return (null, EXIT_OK);
+        }
+        catch (DataFolderException e)
+        {
+            // Like a wrong --data-dir: the player has to fix the folder, nothing in the game can.
+            log.Fatal(e.Message);
+            return (e.Message, EXIT_USAGE);
         }
         catch (Exception e)
         {
-            return Describe(e);
+            return (Stopped(log, e), EXIT_FAILED);
         }
     }
 
-    private static string Describe(Exception e)
+    /// <summary>The desktop's ad network and its analytics log in the data folder.</summary>
+    private static void InstallServices(CommandLine line, GameOptions options)
     {
-        string text = "The game stopped: " + e;
-        Console.Error.WriteLine(text);
+        GameServices.Analytics = new LocalAnalyticsLog(options.DataDirectory);
+        GameServices.Advertising = new DesktopAdvertising(
+            () => line.Ads == null ? AdSettings.Defaults : AdSettings.Parse(line.Ads, AdSettings.Defaults),
+            options.Seed);
+    }
+
+    /// <summary>The run's outcome after the loop: a failed start-up ends it with status 1 and its line.</summary>
+    private static (string? Fatal, int Status) StartupFailed(ProgramLog log)
+    {
+        string? failure = GameBootstrap.StartupFailureLine;
+        if (failure == null)
+        {
+            return (null, EXIT_OK);
+        }
+
+        // The game logged it when it happened, unless its log was already switched off.
+        if (!Log.Enabled)
+        {
+            log.Fatal(failure);
+        }
+
+        return (failure, EXIT_FAILED);
+    }
+
+    /// <summary>One line on the console; the trace goes to the log file.</summary>
+    private static string Stopped(ProgramLog log, Exception e)
+    {
+        string text = "The game stopped: " + e.GetType().Name + ": " + LogLine.FirstLine(e.Message);
+        log.Fatal(text, e);
         return text;
     }
 
-    private static void WriteReport(CommandLine line, Runtime runtime, FrameStats stats, string? fatal)
+    /// <summary>An exception no frame step caught (a worker thread's): said in one line, traced in the file, and the end.</summary>
+    private static void OnUnhandledException(object sender, UnhandledExceptionEventArgs args)
+    {
+        if (args.ExceptionObject is Exception e && _log != null)
+        {
+            Stopped(_log, e);
+            _log.Dispose();
+            Environment.Exit(EXIT_FAILED);
+        }
+    }
+
+    private static void WriteReport(CommandLine line, Runtime runtime, FrameStats stats, string? fatal, GameServerLink link, MenuClock menu)
     {
         if (line.Report == null)
         {
@@ -241,7 +357,11 @@ public static class Program
 
         try
         {
-            RunReport.Write(line.Report, RunReport.Build(runtime, stats, fatal));
+            Dictionary<string, object?> report = RunReport.Build(runtime, stats, fatal);
+            report["server"] = link.Describe();
+            report["menuSeconds"] = menu.Seconds is double seconds ? Math.Round(seconds, 3) : null;
+            report["steps"] = runtime.InputSource is InputScriptSource script ? script.Steps : new List<Dictionary<string, object?>>();
+            RunReport.Write(line.Report, report);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -29,6 +29,7 @@ public static class RunReport
         };
 
         GameBootstrap.AddReportFields(report);
+        report["ads"] = (GameServices.Advertising as DesktopAdvertising)?.Counts.ToReport();
         report["sceneTree"] = SceneTree(runtime);
         return report;
     }

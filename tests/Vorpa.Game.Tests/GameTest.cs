@@ -12,6 +12,11 @@ public abstract class GameTest : IDisposable
         Log.SetSinks(Logs);
         Log.Enabled = true;
         Singleton.ResetAll();
+        GameServices.GamesService = new NoGamesService();
+        GameServices.SignInPromptAllowed = false;
+        GameServices.Advertising = new NoAdvertisingService();
+        GameServices.Analytics = new LocalAnalyticsLog();
+        DeviceChecks.Current = null!;
         Host = new HeadlessHost();
         Options = new GameOptions
         {
@@ -39,6 +44,27 @@ public abstract class GameTest : IDisposable
         Runtime.Scenes.Register(1, "Game", GameSceneBuilder.Build);
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, waiting a moment of real time between frames:
+    /// for news that comes from other threads (the ad network's), which headless frames would outrun.
+    /// </summary>
+    protected bool RunUntilNews(Func<bool> condition, double seconds = 10)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+            {
+                return false;
+            }
+
+            Host.RunFrames(1);
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
     /// <summary>Runs frames until the task ends; fails the test if it does not within the limit.</summary>
     protected T Await<T>(Task<T> task, int frameLimit = 600)
     {
@@ -52,6 +78,43 @@ public abstract class GameTest : IDisposable
         task.GetAwaiter().GetResult();
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="started"/> holds, acknowledging on the way the messages the sign-in
+    /// sequence shows (a device without the games service is told so, and the consent is given).
+    /// </summary>
+    protected bool RunUntilSignedIn(Func<bool> started, int frameLimit)
+    {
+        return Host.RunUntil(() =>
+        {
+            // Started, and the last message's closing transition over, so the back key is free again.
+            if (started() && !PopupBase.AlredyTriggerClose)
+            {
+                return true;
+            }
+
+            AnswerSignInPopup();
+            return false;
+        }, frameLimit);
+    }
+
+    private static void AnswerSignInPopup()
+    {
+        if (PopupBase.AlredyTriggerClose || PopupBase.PopupStack.Count == 0)
+        {
+            return;
+        }
+
+        switch (PopupBase.PopupStack.Peek())
+        {
+            case PopupInfo { IsPopupActive: true } info:
+                info.CloseButton!.OnClick.Invoke();
+                break;
+            case PopupConsent { IsPopupActive: true } consent:
+                consent.Accept();
+                break;
+        }
+    }
+
     public virtual void Dispose()
     {
         // A screen registers itself in a static: it must not outlive this test's runtime.
@@ -62,6 +125,10 @@ public abstract class GameTest : IDisposable
 
         Host.Dispose();
         Singleton.ResetAll();
+        GameServices.GamesService = new NoGamesService();
+        GameServices.Advertising = new NoAdvertisingService();
+        GameServices.Analytics = new LocalAnalyticsLog();
+        DeviceChecks.Current = null!;
         Log.SetSinks(new ConsoleLogSink());
         try
         {

@@ -6,7 +6,10 @@ namespace Vorpa.Desktop;
 /// <summary>
 /// Developer's scenes of the game-over popup over a city track, for looking at it by eye:
 /// "gameover" shows the results of a new best, "gameover-plain" the results of an ordinary score and
-/// "gameover-revive" the revive offer. A sample profile lives in memory; VORPA_LANGUAGE picks the language.
+/// "gameover-revive" the revive offer, "gameover-doubled" the results after a double-coin video, "ad-video"
+/// and "ad-rewarded" the simulated network's interstitial and rewarded videos over the revive offer, and
+/// "promotion" the popup of the studio's other titles. The device has play services, so the offers show.
+/// A sample profile lives in memory; VORPA_LANGUAGE picks the language.
 /// </summary>
 public static class DemoGameover
 {
@@ -17,7 +20,14 @@ public static class DemoGameover
     public const long SAMPLE_BEST = 120;
     public const int SAMPLE_BALANCE = 310;
 
+    public const string DOUBLED = "gameover-doubled";
+    public const string AD_VIDEO = "ad-video";
+    public const string AD_REWARDED = "ad-rewarded";
+    public const string PROMOTION = "promotion";
+
     public static readonly string[] Names = [RESULTS, PLAIN, REVIVE];
+
+    public static readonly string[] AdNames = [DOUBLED, AD_VIDEO, AD_REWARDED, PROMOTION];
 
     public static void Build(Runtime runtime, GameOptions options, string name)
     {
@@ -41,7 +51,14 @@ public static class DemoGameover
         {
             await DataSelf.GetInstance()!.InitializeAsync();
             await DataStatic.GetInstance()!.InitializeAsync();
-            LocalSignIn.Run();
+            DataSelf local = DataSelf.GetInstance()!;
+            local.LoadDataFromDevice();
+            if (local.User == null || local.Device == null)
+            {
+                local.CreateUser(string.Empty);
+            }
+
+            local.CreateTime(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
             DataSelf data = DataSelf.GetInstance()!;
             data.User!.HighScore = SAMPLE_BEST;
             data.User.ZuvikCoin = SAMPLE_BALANCE;
@@ -58,15 +75,60 @@ public static class DemoGameover
             }
 
             SceneObject canvas = InterfaceBuilder.Canvas("Game Interface", GameInterfaceBuilder.SORT_ORDER, template: false);
+            Manager.GetInstance()!.Ads.Initialize();
+            if (Face == PROMOTION)
+            {
+                PopupCrossPromotionTemplate.Build(canvas).Show(null);
+                await base.StartAsync();
+                return;
+            }
+
             PopupGameover popup = PopupGameoverTemplate.Build(canvas);
             long score = Face == PLAIN ? 87 : 150;
             popup.Show(score, 40, score > SAMPLE_BEST);
-            if (Face != REVIVE)
+            if (Face is RESULTS or PLAIN or DOUBLED)
             {
                 popup.ShowResult();
             }
 
+            var viewer = SceneObject.AddComponent<Viewer>();
+            viewer.Popup = popup;
+            viewer.Face = Face;
             await base.StartAsync();
+        }
+    }
+
+    /// <summary>Asks for the face's video once the network has one, and closes a double-coin video at its end.</summary>
+    private sealed class Viewer : Component
+    {
+        public PopupGameover Popup = null!;
+        public string Face = RESULTS;
+        private bool _asked;
+
+        protected override void OnFrame()
+        {
+            IAdvertisingService network = GameServices.Advertising;
+            if (!_asked && Face is DOUBLED or AD_VIDEO or AD_REWARDED && network.IsReady(Face == AD_VIDEO ? Const.ADS_INTERSTITIAL : Const.ADS_REWARDED_VIDEO))
+            {
+                _asked = true;
+                switch (Face)
+                {
+                    case DOUBLED:
+                        Popup.DoubleCoin();
+                        break;
+                    case AD_VIDEO:
+                        Manager.GetInstance()!.Ads.ShowInterstitialAd(null);
+                        break;
+                    default:
+                        Manager.GetInstance()!.Ads.ShowRewardedVideoAd(null, null);
+                        break;
+                }
+            }
+
+            if (Face == DOUBLED && network.Shown is { CanClose: true } shown)
+            {
+                shown.Close();
+            }
         }
     }
 }

@@ -11,9 +11,8 @@ public static class GameAssets
 
     public static void Register(AssetCatalogue catalogue, GameOptions options)
     {
-        // The data files are addressed by name; their paths are relative to the folder holding assets/.
-        string root = Path.GetDirectoryName(Path.GetFullPath(options.AssetsDirectory).TrimEnd(Path.DirectorySeparatorChar))!;
-        Func<string, Task<string?>> readText = AssetFiles.TextReader(root);
+        // The data files are addressed by name and read from the assets folder, whatever its name.
+        Func<string, Task<string?>> readText = AssetFiles.TextReaderIn(options.AssetsDirectory);
         foreach (string address in new[]
         {
             AssetFiles.GAME_INIT_DATA, AssetFiles.CROSS_PROMOTION_DATA, AssetFiles.STATIC_ROUTE,
@@ -26,10 +25,13 @@ public static class GameAssets
 
         catalogue.RegisterAsync(AssetFiles.SCENE_DATA, async () => await new StaticDataLoader(readText).LoadSceneDataAsync());
         catalogue.Register(Manager.LOADING_FRONT, LoadingFrontTemplate.Build);
+        catalogue.Register(RequestManager.LOADING_BACK, LoadingBackTemplate.Build);
         PopupTemplates.Register(catalogue);
+        TutorialTemplates.Register(catalogue);
         WorldTemplates.Register(catalogue);
         EnvironmentTemplates.Register(catalogue);
         BallTemplates.Register(catalogue);
+        BallPortrait.Register(catalogue);
         for (int digit = 0; digit < StaticAssetSteps.TEXT_SPRITE_COUNT; digit++)
         {
             string glyph = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);

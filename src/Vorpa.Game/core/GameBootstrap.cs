@@ -5,11 +5,19 @@ namespace Zuvik;
 /// <summary>Composition of the game on a runtime: its scenes and asset addresses, then the splash.</summary>
 public static class GameBootstrap
 {
+    /// <summary>The host's log file, shown to the player with a failed start-up; none when the host keeps no file.</summary>
+    public static string? LogFilePath { get; set; }
+
+    /// <summary>The one-line reason the start-up stopped, once it has (a headless run ends on it).</summary>
+    public static string? StartupFailureLine => StartupFailure.Current?.Line;
+
     /// <summary>Registers the game's scenes and assets on <paramref name="runtime"/> and opens the splash scene.</summary>
+    /// <exception cref="DataFolderException">The data folder or the store file in it cannot be used.</exception>
     public static void Install(Runtime runtime, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
+        LogFilePath = options.LogFile;
         if (!string.IsNullOrEmpty(options.DataDirectory))
         {
             Settings.LoadFile(options.DataDirectory);
@@ -29,6 +37,7 @@ public static class GameBootstrap
         UtilText.Translate = GameText.Translate;
         runtime.Store = PreferencesStore.OpenIn(DataDirectory.Resolve(options.DataDirectory));
         GameAssets.Register(runtime.Assets, options);
+        AnalyticsData.InitBeforeSceneLoad();
         runtime.Scenes.Register((int)Enum.Scene.Splash, Enum.Scene.Splash.ToString(), SplashSceneBuilder.Build);
         runtime.Scenes.Register((int)Enum.Scene.Game, Enum.Scene.Game.ToString(), scene => GameSceneBuilder.Build(scene, options));
         runtime.Scenes.OpenNow((int)Enum.Scene.Splash);
@@ -83,6 +92,7 @@ public static class GameBootstrap
         report["gameResults"] = GameResultsReport();
         report["gameInPlay"] = GameInPlayReport();
         report["profile"] = Profile();
+        report["startupFailure"] = StartupFailure.Current?.Reason;
         report["popups"] = Runtime.HasCurrent ? PopupReport() : new List<Dictionary<string, object?>>();
     }
 
@@ -124,6 +134,56 @@ public static class GameBootstrap
 
     /// <summary>Whether at least <paramref name="count"/> games have reached their results.</summary>
     public static bool GamesEnded(int count) => GameScreen.Current is { } screen && screen.GameResults.Count >= count;
+
+    /// <summary>
+    /// What a scripted key press led to, for the run report: the phase, the top popup, the controls with the
+    /// remote's focus, the open menu panels, the tutorial page, the coins and the ball.
+    /// </summary>
+    public static Dictionary<string, object?> StepSnapshot()
+    {
+        GameScreen? screen = GameScreen.Current;
+        var focus = new List<string>();
+        var panels = new List<string>();
+        var selectors = new List<MenuSelector>();
+        var open = new List<MenuPanel>();
+        foreach (Scene scene in Runtime.Current.Scenes.LoadedScenes)
+        {
+            foreach (SceneObject root in scene.RootObjects)
+            {
+                selectors.Clear();
+                open.Clear();
+                root.GetComponentsInChildren(selectors, includeInactive: false);
+                foreach (MenuSelector selector in selectors)
+                {
+                    if (selector.IsSelectActive)
+                    {
+                        focus.Add(selector.Name);
+                    }
+                }
+
+                root.GetComponentsInChildren(open, includeInactive: false);
+                foreach (MenuPanel panel in open)
+                {
+                    panels.Add(panel.Name);
+                }
+            }
+        }
+
+        Stack<PopupBase> stack = PopupBase.PopupStack;
+        UserData? user = DataSelf.Existing?.User;
+        return new Dictionary<string, object?>
+        {
+            ["phase"] = screen?.Phase.ToString(),
+            ["popup"] = stack.Count > 0 ? stack.Peek().GetType().Name : null,
+            ["popups"] = stack.Count,
+            ["focus"] = focus,
+            ["panels"] = panels,
+            ["tutorialPage"] = screen != null && screen.TutorialUI.IsShown ? screen.TutorialUI.Index + 1 : null,
+            ["coins"] = user?.ZuvikCoin,
+            ["currentBall"] = user?.CurrentBall.ToString(),
+            ["games"] = screen?.Games,
+        };
+    }
 
     /// <summary>The popup stack, bottom first: each popup's type and the title and text it shows.</summary>
     private static List<Dictionary<string, object?>> PopupReport()

@@ -16,8 +16,7 @@ public static class GameFonts
         {
             if (!_loaded.TryGetValue(font, out FontAsset? asset))
             {
-                string root = Path.GetDirectoryName(Path.GetFullPath(AssetsDirectory).TrimEnd(Path.DirectorySeparatorChar))!;
-                asset = new FontAsset(font.ToString(), Path.Combine(root, AssetFiles.Paths[font.ToString()]));
+                asset = new FontAsset(font.ToString(), AssetFiles.PathIn(AssetsDirectory, AssetFiles.Paths[font.ToString()]));
                 _loaded[font] = asset;
             }
 

@@ -9,6 +9,9 @@ public sealed class GameOptions
     /// <summary>Where the local store and the settings file live.</summary>
     public string DataDirectory { get; set; } = string.Empty;
 
+    /// <summary>The log file the host keeps, if any: the player is pointed to it when something fails.</summary>
+    public string? LogFile { get; set; }
+
     public int? Seed { get; set; }
 
     public bool Offline { get; set; }

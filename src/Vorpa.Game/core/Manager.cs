@@ -24,6 +24,9 @@ public sealed class Manager : Singleton<Manager>
     /// <summary>The full-screen loading overlay, a child of the manager's object.</summary>
     public SceneObject? FrontLoading { get; private set; }
 
+    /// <summary>Why the start-up stopped, once it has; none while all goes well.</summary>
+    public StartupFailure? StartupFailure { get; internal set; }
+
     /// <summary>Loads the services' assets in order; any failure fails the task and stops the rest.</summary>
     public async Task<bool> LoadAssetsAsync()
     {

@@ -31,6 +31,9 @@ public abstract class ScreenBase : Component
         return Task.CompletedTask;
     }
 
+    /// <summary>The first-run step failed: the base logs it (its trace goes to the log file, not the console).</summary>
+    protected virtual void OnStartFailed(Exception error) => Log.Error("Start-up of " + Name + " failed: " + error);
+
     protected override void OnDestroyed()
     {
         if (_instance == this)
@@ -47,8 +50,7 @@ public abstract class ScreenBase : Component
         }
         catch (Exception e)
         {
-            Log.Error("Start-up of " + Name + " failed: " + e);
-            throw;
+            OnStartFailed(e);
         }
     }
 }

@@ -55,13 +55,18 @@ public static class Settings
 
     /// <summary>
     /// Reads the settings file of a data directory. A missing file is normal; a file that cannot be read
-    /// is reported with its path and the defaults stay in force.
+    /// is reported with its path and the defaults stay in force. A setting that is not text is reported
+    /// by name (never by value) and left at its default.
     /// </summary>
     public static void LoadFile(string directory)
     {
         string path = Path.Combine(directory, FILE_NAME);
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (File.Exists(path))
+        if (Directory.Exists(path))
+        {
+            Log.Warning("Settings file " + path + " is a folder, not a file; using the defaults.");
+        }
+        else if (File.Exists(path))
         {
             try
             {
@@ -71,6 +76,10 @@ public static class Settings
                     if (property.Value.Type == Newtonsoft.Json.Linq.JTokenType.String)
                     {
                         values[property.Name] = (string)property.Value!;
+                    }
+                    else
+                    {
+                        Log.Warning("Setting " + property.Name + " in " + path + " is " + Kind(property.Value.Type) + ", not text; it is ignored.");
                     }
                 }
             }
@@ -86,6 +95,16 @@ public static class Settings
             _fromFile = values;
         }
     }
+
+    private static string Kind(Newtonsoft.Json.Linq.JTokenType type) => type switch
+    {
+        Newtonsoft.Json.Linq.JTokenType.Integer or Newtonsoft.Json.Linq.JTokenType.Float => "a number",
+        Newtonsoft.Json.Linq.JTokenType.Boolean => "true or false",
+        Newtonsoft.Json.Linq.JTokenType.Null => "null",
+        Newtonsoft.Json.Linq.JTokenType.Array => "a list",
+        Newtonsoft.Json.Linq.JTokenType.Object => "an object",
+        _ => "of the kind " + type,
+    };
 
     internal static void ResetForTests()
     {

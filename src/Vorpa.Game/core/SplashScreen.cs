@@ -62,11 +62,12 @@ public sealed class SplashScreen : Component
         }
         catch (Exception e)
         {
-            // The splash keeps waiting, as the loading never finished; the player is told why.
-            Log.Error("Loading the game's services failed: " + e);
-            if (ErrorText != null)
+            // The splash keeps waiting, as the loading never finished; the player is told why, on the
+            // loading overlay if that much loaded, else on the splash itself.
+            if (!StartupFailure.Report(e) && ErrorText != null)
             {
-                ErrorText.Text = "The game could not load its files. Please reinstall Vorpa.";
+                StartupFailure failure = StartupFailure.Current ?? StartupFailure.Describe(e, GameBootstrap.LogFilePath);
+                ErrorText.Text = failure.Title + "\n" + failure.Message;
                 ErrorText.SceneObject.SetActive(true);
             }
         }

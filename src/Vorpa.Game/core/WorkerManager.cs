@@ -8,7 +8,8 @@ namespace Zuvik;
 /// </summary>
 public sealed class WorkerManager : Component
 {
-    private Queue<Action> _jobs = new();
+    // Never replaced: a thread adding a job must always lock the queue the frame loop drains.
+    private readonly Queue<Action> _jobs = new();
 
     internal static WorkerManager? Worker { get; private set; }
 
@@ -24,7 +25,6 @@ public sealed class WorkerManager : Component
     protected override void OnCreate()
     {
         Worker = this;
-        _jobs = new Queue<Action>();
     }
 
     protected override void OnFrame()

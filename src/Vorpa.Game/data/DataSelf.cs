@@ -7,7 +7,7 @@ namespace Zuvik;
 /// The player's records (profile, device settings, today's achievements), the game clock and the
 /// localization service. Other parts change the records in place and save the one they changed.
 /// </summary>
-public sealed class DataSelf : Singleton<DataSelf>
+public sealed partial class DataSelf : Singleton<DataSelf>
 {
     /// <summary>Address of the localization service's template.</summary>
     public const string LOCALIZATION_ADDRESS = "Localization";
@@ -38,6 +38,7 @@ public sealed class DataSelf : Singleton<DataSelf>
         User = PlayerPref.LoadTable<UserData>();
         Device = PlayerPref.LoadTable<DeviceData>();
         Achievement = PlayerPref.LoadTable<AchievementData>();
+        _achievementStored = Achievement != null;
         if (Device != null)
         {
             SetLanguage(Device.Language);
@@ -70,6 +71,7 @@ public sealed class DataSelf : Singleton<DataSelf>
     public void SetUserDataFromServer(UserData serverData)
     {
         User = serverData ?? throw new ArgumentNullException(nameof(serverData));
+        RepairServerProfile(serverData);
         PlayerPref.SaveTable<UserData>(true);
     }
 

@@ -1,3 +1,6 @@
+using System.ComponentModel;
+using Newtonsoft.Json;
+
 namespace Zuvik;
 
 /// <summary>Settings of this installation, stored under "Device".</summary>
@@ -13,4 +16,14 @@ public class DeviceData
     public bool? IsConsentData;
 
     public DateTime LastTimeCrossPromotionPopupShown = DateTime.MinValue;
+
+    /// <summary>The games-service account this device signs in to silently; empty (and left out of the record) when none is remembered.</summary>
+    [JsonProperty(DefaultValueHandling = DefaultValueHandling.Ignore)]
+    [DefaultValue("")]
+    public string Account = string.Empty;
+
+    /// <summary>The games service's refresh credential for <see cref="Account"/> (never the password).</summary>
+    [JsonProperty(DefaultValueHandling = DefaultValueHandling.Ignore)]
+    [DefaultValue("")]
+    public string AccountCredential = string.Empty;
 }

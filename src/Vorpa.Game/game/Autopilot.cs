@@ -5,7 +5,8 @@ namespace Zuvik;
 /// <summary>
 /// The developer runs' player (--autoplay): presses play on the menu, jumps each ball over what lies ahead
 /// in its lane at the moment that puts the top of the jump over the middle of the obstacle, takes the one
-/// revive a game offers, and plays again from the results.
+/// revive a game offers (watching its video), doubles the coins when offered and plays again from the
+/// results; it skips interstitials when they allow it and answers the other popups it meets on the way.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -14,7 +15,9 @@ public sealed class Autopilot : Component
 
     public GameScreen? Screen;
 
+    private readonly AutopilotPopups _popups = new();
     private float _waited;
+    private float _adWaited;
 
     /// <summary>Where the ball jumps for an obstacle whose middle is at <paramref name="obstacle"/>, at <paramref name="speed"/>.</summary>
     public static float TakeOffPoint(float obstacle, float speed) => obstacle - (speed * BallController.AIR_TIME / 2f);
@@ -54,7 +57,7 @@ public sealed class Autopilot : Component
     protected override void OnFrame()
     {
         GameScreen? screen = Screen;
-        if (screen == null || !screen.IsInitialize)
+        if (screen == null || WatchAd() || _popups.Answer(Clock.UnscaledDeltaTime) || !screen.IsInitialize)
         {
             return;
         }
@@ -83,7 +86,40 @@ public sealed class Autopilot : Component
         }
     }
 
-    /// <summary>Play on the menu, the tutorial card's button, then revive once and restart from the results.</summary>
+    /// <summary>
+    /// A video on screen: an interstitial is skipped as soon as it lets itself be, a rewarded one is watched
+    /// to its end for the reward, and either is closed at its end. True while a video is up or on its way.
+    /// </summary>
+    private bool WatchAd()
+    {
+        IShownAd? ad = GameServices.Advertising.Shown;
+        if (ad == null)
+        {
+            _adWaited = 0f;
+            return Manager.GetInstance()?.Ads is { IsShowing: true };
+        }
+
+        _adWaited += Clock.UnscaledDeltaTime;
+        if (_adWaited < THINK_SECONDS)
+        {
+            return true;
+        }
+
+        if (ad.CanClose)
+        {
+            _adWaited = 0f;
+            ad.Close();
+        }
+        else if (ad.CanSkip && ad.Placement != Const.ADS_REWARDED_VIDEO)
+        {
+            _adWaited = 0f;
+            ad.Skip();
+        }
+
+        return true;
+    }
+
+    /// <summary>Play on the menu, the tutorial card's button, then revive once and restart from the results; OK on a message.</summary>
     private void PressButtons(GameScreen screen)
     {
         GamePhase phase = screen.Phase;
@@ -102,7 +138,12 @@ public sealed class Autopilot : Component
 
         _waited = 0f;
         PopupGameover popup = screen.PopupGameover;
-        if (phase == GamePhase.MainMenu)
+        if (PopupBase.PopupStack.Count > 0 && PopupBase.PopupStack.Peek() is PopupInfo message)
+        {
+            // A message over the screen (progress not saved...): read, then OK.
+            message.CloseButton?.OnClick.Invoke();
+        }
+        else if (phase == GamePhase.MainMenu)
         {
             screen.ButtonPlay.Play();
         }
@@ -112,11 +153,22 @@ public sealed class Autopilot : Component
         }
         else if (popup.ReviveContent.ActiveSelf)
         {
-            popup.Revive();
+            if (popup.ReviveButton.Interactable)
+            {
+                popup.Revive();
+            }
         }
         else if (popup.ResultContent.ActiveSelf)
         {
-            popup.Restart();
+            // The coins doubled first when the results offer it, then the next game.
+            if (popup.DoubleCoinSelector.SceneObject.ActiveSelf)
+            {
+                popup.DoubleCoin();
+            }
+            else
+            {
+                popup.Restart();
+            }
         }
     }
 }

@@ -69,6 +69,12 @@ public sealed partial class GameScreen
     public void Gameover(SceneObject obstacle)
     {
         ArgumentNullException.ThrowIfNull(obstacle);
+        Die(obstacle.Name, obstacle.GetComponentInParent<Area>()?.Layout ?? string.Empty);
+    }
+
+    /// <summary>The game's death, once: <paramref name="reason"/> names what killed it, <paramref name="layout"/> where.</summary>
+    private void Die(string reason, string layout)
+    {
         if (IsDead)
         {
             return;
@@ -76,8 +82,8 @@ public sealed partial class GameScreen
 
         IsDead = true;
         _phase = GamePhase.Dying;
-        DeathReasons.Add(obstacle.Name);
-        _gameDeaths.Add(new DeathRecord(obstacle.Name, World.Level, obstacle.GetComponentInParent<Area>()?.Layout ?? string.Empty));
+        DeathReasons.Add(reason);
+        _gameDeaths.Add(new DeathRecord(reason, World.Level, layout));
         World.StopMove();
         TouchObject.SetActive(false);
         PauseButton.SceneObject.SetActive(false);
@@ -89,7 +95,7 @@ public sealed partial class GameScreen
         bool isHighscore = user != null && user.HighScore < score;
         Manager.GetInstance()!.Audio.PlayClip(Enum.Sound.BallDestroy);
         StartRoutine(Death(score, coin, isHighscore));
-        Log.Info(DEAD_LOG + obstacle.Name);
+        Log.Info(DEAD_LOG + reason);
     }
 
     /// <summary>The game in play (or the last one) as it stands: score and coins so far, its level and its deaths.</summary>
@@ -110,7 +116,9 @@ public sealed partial class GameScreen
         _phase = GamePhase.Reviving;
         if (_recording != null)
         {
+            // The steps stand still from the death to the end of the revive: this is the death's step.
             _recording.Revived = true;
+            _recording.ReviveStep = GameStep;
         }
 
         LoadingOverlay.Show();

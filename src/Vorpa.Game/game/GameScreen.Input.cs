@@ -52,8 +52,10 @@ public sealed partial class GameScreen
             }
         }
 
-        // Players on the keyboard start a game with Enter, as the play button would.
-        if (IsInitialize && _phase == GamePhase.MainMenu && MainMenuContainer.ActiveInHierarchy && PopupBase.PopupStack.Count == 0 && input.GetKeyDown(Key.Enter))
+        // Players on the keyboard start a game with Enter, as the play button would; not with the Enter
+        // that has just closed a popup. On a television Enter is the remote's centre button: it clicks
+        // whichever control has the focus.
+        if (!IsAndroidTv && IsInitialize && _phase == GamePhase.MainMenu && MainMenuContainer.ActiveInHierarchy && PopupBase.PopupStack.Count == 0 && !PopupBase.AlredyTriggerClose && input.GetKeyDown(Key.Enter))
         {
             ButtonPlay.Play();
         }

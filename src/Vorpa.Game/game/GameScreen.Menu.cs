@@ -34,7 +34,15 @@ public sealed partial class GameScreen
 
     public void SetActiveDailyAchievement(bool active)
     {
-        DailyAchievement.SetActive(active);
+        if (active)
+        {
+            DailyAchievement.Show();
+        }
+        else
+        {
+            DailyAchievement.Close();
+        }
+
         ScoreObject.SetActive(!active);
         CoinSwapper.SetPosition(!active);
         MainMenuContainer.SetActive(!active);
@@ -50,13 +58,39 @@ public sealed partial class GameScreen
         Manager manager = Manager.GetInstance()!;
         bool hasPlayServices = DataStatic.GetInstance()?.IsDeviceHasPlayServices ?? false;
 
-        // SEAM of the games service's leaderboard screen: no desktop sign-in exists yet.
         if (hasPlayServices && manager.Login.IsPlatformLogin)
         {
+            OpenLeaderboard(manager);
             return;
         }
 
         manager.Popup.Info.SetTextKey(hasPlayServices ? "SomeFeatureDisable" : "NoPlayServices").Show();
+    }
+
+    /// <summary>Signs out of the games service and asks for an account again; the menu then shows that account's profile.</summary>
+    public void SwitchAccount(Action? onChanged)
+    {
+        Manager.GetInstance()!.Login.SwitchAccount(async () =>
+        {
+            UserData? user = DataSelf.GetInstance()?.User;
+            CoinSliding.SetNumber(user?.ZuvikCoin ?? 0);
+            ScoreSliding.SetNumber(user?.HighScore ?? 0);
+            await SynchronizeBall();
+            onChanged?.Invoke();
+        });
+    }
+
+    private static async void OpenLeaderboard(Manager manager)
+    {
+        try
+        {
+            PopupLeaderboard board = await manager.Popup.GetLeaderboardAsync();
+            board.Show(GameServices.GamesService, Const.LEADERBOARD_ID);
+        }
+        catch (Exception e)
+        {
+            Vorpa.Platform.Log.Error("The leaderboard could not be opened: " + e.GetType().Name + " " + e.Message);
+        }
     }
 
     private void PanelChanged(bool open)

@@ -42,6 +42,13 @@ public sealed partial class GameScreen
 
     public bool IsReplaying => Replaying != null;
 
+    /// <summary>
+    /// The replay's game took its revive at the death now on screen: at this step (a record without the
+    /// step, at its first death).
+    /// </summary>
+    public bool ReplayRevivesHere =>
+        Replaying is { Revived: true } record && !PopupGameover.AlreadyRevive && (record.ReviveStep < 0 || record.ReviveStep == GameStep);
+
     /// <summary>Raised when a replay's game reaches its results.</summary>
     public event Action<ReplayRecord, GameResult>? ReplayEnded;
 
@@ -189,7 +196,7 @@ public sealed partial class GameScreen
         }
 
         _replayWaited = 0f;
-        if (Replaying.Revived && !PopupGameover.AlreadyRevive)
+        if (ReplayRevivesHere)
         {
             PopupGameover.Revive();
         }

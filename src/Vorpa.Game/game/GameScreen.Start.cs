@@ -12,10 +12,21 @@ public sealed partial class GameScreen
         await DataStatic.GetInstance()!.InitializeAsync();
         IsAndroidTv = Helper.IsAndroidTv();
 
-        // SEAM of the sign-in sequence: the local profile, loaded or created, with the device clock.
-        LocalSignIn.Run();
+        // Sign-in may take many frames (a server, a prompt): the balls wait off the physics meanwhile, so
+        // they still stand where the scene placed them when they take that place as their origin.
+        for (int i = 0; i < BallList.Length; i++)
+        {
+            BallList[i].SceneObject.SetActive(false);
+        }
+
+        var signedIn = new TaskCompletionSource();
+        Manager.GetInstance()!.Login.DoLoginSequence(signedIn.SetResult, error => signedIn.TrySetException(error));
+        await signedIn.Task;
         await LoginFinishedAsync();
     }
+
+    /// <summary>The player is told on the loading screen, with a way out, instead of waiting on it for ever.</summary>
+    protected override void OnStartFailed(Exception error) => StartupFailure.Report(error);
 
     private async Task LoginFinishedAsync()
     {
@@ -30,7 +41,7 @@ public sealed partial class GameScreen
             BallList[i].Initialize();
         }
 
-        // SEAM of the ball shop's start-up: the shop arrives with its own work.
+        await ShopUI.Initialize();
         await SynchronizeBall();
 
         // Built behind the loading overlay rather than in the middle of a run.
@@ -38,8 +49,7 @@ public sealed partial class GameScreen
         await World.PrepareObstacles();
         await GoHomeStepsAsync();
         PauseUI.Initialize();
-
-        // SEAM of the daily achievements' start-up.
+        DailyAchievement.Initialize();
         LoadingOverlay.Hide();
         await base.StartAsync();
         DeveloperPopups.Apply();

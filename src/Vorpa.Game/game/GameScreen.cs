@@ -40,16 +40,22 @@ public sealed partial class GameScreen : ScreenBase
 
     public PopupGameover PopupGameover = null!;
 
+    /// <summary>The studio's other titles, shown before some results.</summary>
+    public PopupCrossPromotion PopupCrossPromotion = null!;
+
     /// <summary>Root of the two touch jump areas; shown only while playing.</summary>
     public SceneObject TouchObject = null!;
 
     public PauseUI PauseUI = null!;
     public InterfaceButton PauseButton = null!;
-    public TutorialCard TutorialUI = null!;
+    public TutorialUI TutorialUI = null!;
     public DefaultSelector? DefaultSelector;
+
+    /// <summary>The menu's button that opens the tutorial pages again.</summary>
+    public MenuSelector? HowToPlaySelector;
     public MenuPanel Option = null!;
-    public MenuPanel DailyAchievement = null!;
-    public MenuPanel ShopUI = null!;
+    public DailyAchievementUI DailyAchievement = null!;
+    public ShopUI ShopUI = null!;
     public CountdownTimer ReviveTimer = null!;
 
     private Action? _checkJump;

@@ -19,8 +19,10 @@ public sealed class HumanAutopilot : Component
     public HumanAutopilotSettings Settings = new();
 
     private readonly Lane[] _lanes = [new Lane(), new Lane()];
+    private readonly AutopilotPopups _popups = new();
     private Random _random = new();
     private float _waited;
+    private float _adWaited;
 
     /// <summary>Seeds the bot's draws; the same seed and the same game give the same presses.</summary>
     public void Seed(int seed) => _random = new Random(seed);
@@ -43,7 +45,7 @@ public sealed class HumanAutopilot : Component
     protected override void OnFrame()
     {
         GameScreen? screen = Screen;
-        if (screen == null || !screen.IsInitialize || Keys == null)
+        if (screen == null || Keys == null || WatchAd() || _popups.Answer(Clock.UnscaledDeltaTime) || !screen.IsInitialize)
         {
             return;
         }
@@ -135,6 +137,30 @@ public sealed class HumanAutopilot : Component
                 second.PressOffset += Settings.SecondLaneLateSeconds * speed;
             }
         }
+    }
+
+    /// <summary>
+    /// A video on screen, watched as a person does: an interstitial is left with Escape as soon as its skip
+    /// button comes, a rewarded one is watched to its end for the reward, and Escape then closes either.
+    /// True while a video is up or on its way.
+    /// </summary>
+    private bool WatchAd()
+    {
+        IShownAd? ad = GameServices.Advertising.Shown;
+        if (ad == null)
+        {
+            _adWaited = 0f;
+            return Manager.GetInstance()?.Ads is { IsShowing: true };
+        }
+
+        _adWaited += Clock.UnscaledDeltaTime;
+        if (_adWaited >= Autopilot.THINK_SECONDS && (ad.CanClose || (ad.CanSkip && ad.Placement != Const.ADS_REWARDED_VIDEO)))
+        {
+            _adWaited = 0f;
+            Keys!.Tap(Key.Escape);
+        }
+
+        return true;
     }
 
     /// <summary>Enter on the menu, the controls card and the game-over popup, after a moment's look, as a person would.</summary>

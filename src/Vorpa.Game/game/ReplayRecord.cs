@@ -5,7 +5,8 @@ namespace Zuvik;
 
 /// <summary>
 /// A game as it can be played again: the game's version, the seed its track was drawn from, every jump
-/// with the physics step it acted on and its lane (0 left, 1 right), whether the one revive was taken, and
+/// with the physics step it acted on and its lane (0 left, 1 right), whether the one revive was taken and at
+/// which step's death, and
 /// how the game ended (to check a playback and to tell the better of two runs).
 /// </summary>
 public sealed class ReplayRecord
@@ -22,6 +23,10 @@ public sealed class ReplayRecord
 
     [JsonProperty("revived")]
     public bool Revived { get; set; }
+
+    /// <summary>The game's step at the death the revive was taken at; -1 when none was (or the record predates it).</summary>
+    [JsonProperty("reviveStep")]
+    public int ReviveStep { get; set; } = -1;
 
     [JsonProperty("score")]
     public long Score { get; set; }

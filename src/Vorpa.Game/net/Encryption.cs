@@ -24,7 +24,6 @@ public static class Encryption
 
     private const int STORE_PART_BYTES = Keysize / 8;
     private const int STORE_HEADER_BYTES = STORE_PART_BYTES * 2;
-    private const int AES_VECTOR_BYTES = 16;
 
     /// <summary>
     /// Encrypts <paramref name="plainText"/> under the game's pass phrase. The result is Base64 of
@@ -112,12 +111,7 @@ public static class Encryption
     {
         try
         {
-            byte[] key = FromHexDigits(hexKey);
-            byte[] iv = vector ?? RandomNumberGenerator.GetBytes(AES_VECTOR_BYTES);
-            using Aes aes = Aes.Create();
-            aes.Key = key;
-            byte[] cipherBytes = aes.EncryptCbc(Encoding.UTF8.GetBytes(plainText), iv, PaddingMode.PKCS7);
-            return Convert.ToHexStringLower(iv) + ":" + Convert.ToHexStringLower(cipherBytes);
+            return PayloadCipher.Encrypt(plainText, hexKey, vector);
         }
         catch (Exception exception)
         {
@@ -135,18 +129,7 @@ public static class Encryption
     {
         try
         {
-            byte[] key = FromHexDigits(hexKey);
-            string[] pieces = cypherText.Split(':');
-            if (pieces.Length < 2)
-            {
-                throw new FormatException("AES text has no ':' between vector and cipher text.");
-            }
-
-            byte[] iv = FromHexDigits(pieces[0]);
-            byte[] cipherBytes = FromHexDigits(pieces[1]);
-            using Aes aes = Aes.Create();
-            aes.Key = key;
-            return Encoding.UTF8.GetString(aes.DecryptCbc(cipherBytes, iv, PaddingMode.PKCS7));
+            return PayloadCipher.Decrypt(cypherText, hexKey);
         }
         catch (Exception exception)
         {
@@ -170,28 +153,5 @@ public static class Encryption
         var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new RijndaelEngine(Keysize)), new Pkcs7Padding());
         cipher.Init(forEncryption, new ParametersWithIV(new KeyParameter(key), vector));
         return cipher;
-    }
-
-    // Two digits per byte, either case; an odd trailing digit is dropped.
-    private static byte[] FromHexDigits(string hex)
-    {
-        byte[] bytes = new byte[hex.Length / 2];
-        for (int i = 0; i < bytes.Length; i++)
-        {
-            bytes[i] = (byte)((HexValue(hex[2 * i]) << 4) | HexValue(hex[(2 * i) + 1]));
-        }
-
-        return bytes;
-    }
-
-    private static int HexValue(char digit)
-    {
-        return digit switch
-        {
-            >= '0' and <= '9' => digit - '0',
-            >= 'a' and <= 'f' => digit - 'a' + 10,
-            >= 'A' and <= 'F' => digit - 'A' + 10,
-            _ => throw new FormatException("Text is not hexadecimal."),
-        };
     }
 }

@@ -9,6 +9,7 @@ public static class SplashSceneBuilder
     public static void Build(Scene scene)
     {
         scene.Lighting.FogEnabled = false;
+        new SceneObject("Quit Guard").AddComponent<IapApplicationQuitTempFix>();
         var cameraObject = new SceneObject("Splash Camera");
         cameraObject.AddComponent<Camera>().Background = Color.Black;
 
@@ -28,8 +29,11 @@ public static class SplashSceneBuilder
         InterfaceRect tagline = InterfaceBuilder.At(logo.SceneObject, "Tagline", new Vector2(0.5f, 0f), new Vector2(0, -190), new Vector2(900, 50));
         InterfaceBuilder.Text(tagline, "ROLL  ·  JUMP  ·  SURVIVE", GameFonts.Get(Enum.Font.Bebas), 42, Palette.Cyan);
 
-        InterfaceRect errorRect = InterfaceBuilder.At(canvas, "Error", new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(1400, 60));
+        InterfaceRect errorRect = InterfaceBuilder.At(canvas, "Error", new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(1400, 180));
         InterfaceText error = InterfaceBuilder.Text(errorRect, string.Empty, GameFonts.Get(Enum.Font.Calibri), 36, Palette.Magenta);
+        error.AutoSize = true;
+        error.MaxSize = 36;
+        error.MinSize = 16;
         error.SceneObject.SetActive(false);
 
         var splash = canvas.AddComponent<SplashScreen>();

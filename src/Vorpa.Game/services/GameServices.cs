@@ -26,6 +26,18 @@ public static class GameServices
     public static IAppEvents AppEvents { get; set; } = new LocalAppEvents();
 
     public static IAnalyticsDependencies AnalyticsDependencies { get; set; } = new LocalAnalyticsDependencies();
+
+    /// <summary>The platform games service; a device without one by default.</summary>
+    public static IGamesService GamesService { get; set; } = new NoGamesService();
+
+    /// <summary>The advertising service; by default a device where no video is ever ready.</summary>
+    public static IAdvertisingService Advertising { get; set; } = new NoAdvertisingService();
+
+    /// <summary>The analytics service; by default a log kept in memory for the run.</summary>
+    public static IAnalyticsService Analytics { get; set; } = new LocalAnalyticsLog();
+
+    /// <summary>Whether sign-in may ask the player for an account; a run nobody watches (headless) never asks.</summary>
+    public static bool SignInPromptAllowed { get; set; }
 }
 
 /// <summary>App events kept on the device: activations are counted and written to the log.</summary>

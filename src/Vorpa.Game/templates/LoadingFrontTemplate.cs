@@ -3,10 +3,14 @@ using Vorpa.Platform;
 
 namespace Zuvik;
 
-/// <summary>The full-screen loading overlay: a dimmed screen, three pulsing dots and the word "Loading".</summary>
+/// <summary>
+/// The full-screen loading overlay: a dimmed screen, three pulsing dots and the word "Loading"; and, hidden
+/// until a start-up fails, the panel that says why, with its Quit button.
+/// </summary>
 public static class LoadingFrontTemplate
 {
     public const int SORT_ORDER = 900;
+    public const string FAILURE = "Failure";
 
     public static SceneObject Build()
     {
@@ -26,7 +30,23 @@ public static class LoadingFrontTemplate
         pulse.Dots = dots;
         InterfaceRect label = InterfaceBuilder.At(panel.SceneObject, "Label", new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(420, 70));
         InterfaceBuilder.Text(label, "LOADING", GameFonts.Get(Enum.Font.Bebas), 54, Palette.Cream);
+        BuildFailure(dim.SceneObject, panel.SceneObject);
         return root;
+    }
+
+    private static void BuildFailure(SceneObject parent, SceneObject loadingPanel)
+    {
+        InterfaceRect area = InterfaceBuilder.Stretch(parent, FAILURE);
+        var failure = area.SceneObject.AddComponent<StartupFailurePanel>();
+        InterfaceRect background = PopupParts.Panel(area.SceneObject, "Background", new Vector2(1000, 560));
+        failure.LoadingPanel = loadingPanel;
+        failure.Background = background;
+        failure.TitleText = PopupParts.Title(background);
+        failure.BodyText = PopupParts.Body(background, "Message", 20f, 300f, Enum.Font.Calibri, 34f, Palette.TextSoft);
+        failure.QuitButton = PopupParts.Button(background.SceneObject, "QuitButton", new Vector2(0.5f, 0f), new Vector2(0, 74f), new Vector2(250, 82), main: true, out InterfaceText quit);
+        failure.QuitButton.OnClick.AddPersistentListener(failure.Quit);
+        failure.QuitLabel = quit;
+        area.SceneObject.SetActive(false);
     }
 }
 

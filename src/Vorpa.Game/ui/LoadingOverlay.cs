@@ -20,5 +20,29 @@ public static class LoadingOverlay
         overlay.GetComponentInChildren<LoadingPulse>()?.PlayScaleTween();
     }
 
-    public static void Hide() => Manager.GetInstance()?.FrontLoading?.SetActive(false);
+    /// <summary>Hides the overlay, unless it shows a failed start-up: that stays until the player quits.</summary>
+    public static void Hide()
+    {
+        SceneObject? overlay = Manager.GetInstance()?.FrontLoading;
+        if (overlay != null && overlay.GetComponentInChildren<StartupFailurePanel>() is not { IsShown: true })
+        {
+            overlay.SetActive(false);
+        }
+    }
+
+    /// <summary>Shows the overlay with the failure's message and Quit button; false when there is no overlay.</summary>
+    public static bool ShowFailure(StartupFailure failure)
+    {
+        ArgumentNullException.ThrowIfNull(failure);
+        SceneObject? overlay = Manager.GetInstance()?.FrontLoading;
+        StartupFailurePanel? panel = overlay?.GetComponentInChildren<StartupFailurePanel>(includeInactive: true);
+        if (overlay == null || panel == null)
+        {
+            return false;
+        }
+
+        overlay.SetActive(true);
+        panel.Show(failure.Title, failure.Message, failure.Quit);
+        return true;
+    }
 }

@@ -6,7 +6,7 @@ namespace Zuvik;
 /// Creates the popup canvas and the five general popups once at start-up, and hands each popup out
 /// reset to its defaults: read a property once, chain its settings, then show it.
 /// </summary>
-public sealed class PopupManager : Component
+public sealed partial class PopupManager : Component
 {
     public const string POPUP_CANVAS = "PopupCanvas";
     public const string POPUP_INFO = "PopupInfo";
@@ -24,6 +24,9 @@ public sealed class PopupManager : Component
 
     /// <summary>The popup canvas, child of this object; none until loaded.</summary>
     public SceneObject? Canvas => _canvas;
+
+    /// <summary>Every popup has been made.</summary>
+    public bool IsLoaded => _consent != null;
 
     public PopupInfo Info => Loaded(_info).SetDefault();
 

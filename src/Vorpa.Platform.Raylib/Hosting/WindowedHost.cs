@@ -20,14 +20,25 @@ public sealed class WindowedHost : IDisposable
     private int _appliedTargetFrameRate = int.MinValue;
     private bool _disposed;
 
+    /// <exception cref="NoDisplayException">There is no display to open the window on.</exception>
     public WindowedHost(int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, string title = TITLE)
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(width, height, title);
+        // Asked before the graphics library starts: without a display it would crash the process.
+        using (DisplayProbe probe = DisplayProbe.Open())
+        {
+            if (probe.Problem != null)
+            {
+                throw new NoDisplayException(probe.Problem);
+            }
+
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            RL.InitWindow(width, height, title);
+        }
+
         if (!RL.IsWindowReady())
         {
-            throw new InvalidOperationException("Could not open a window. Is a display available (DISPLAY)?");
+            throw new NoDisplayException("Could not open a window on the display " + Environment.GetEnvironmentVariable("DISPLAY") + ".");
         }
 
         // Escape is the game's back key, not a way out of the window.

@@ -50,6 +50,7 @@ public sealed class RaylibInput : IInputSource
         bool padUp = pad && RL.IsGamepadButtonDown(GAMEPAD, GamepadButton.LeftFaceUp);
         bool padDown = pad && RL.IsGamepadButtonDown(GAMEPAD, GamepadButton.LeftFaceDown);
         bool padSouth = pad && RL.IsGamepadButtonDown(GAMEPAD, GamepadButton.RightFaceDown);
+        bool padEast = pad && RL.IsGamepadButtonDown(GAMEPAD, GamepadButton.RightFaceRight);
 
         for (int i = 0; i < _keys.Length; i++)
         {
@@ -63,6 +64,9 @@ public sealed class RaylibInput : IInputSource
                 Key.Right => padRight,
                 Key.Up => padUp,
                 Key.Down => padDown,
+
+                // The pad's east button (B) is the back key.
+                Key.Escape => padEast,
                 _ => false,
             };
             state.SetKey(key, down);
@@ -84,6 +88,16 @@ public sealed class RaylibInput : IInputSource
         }
 
         EmulateFinger(state, position, RL.IsMouseButtonDown(RMouseButton.Left));
+
+        // Raylib queues the frame's typed characters as Unicode codepoints; those beyond the
+        // basic plane are not typed into fields.
+        for (int codepoint = RL.GetCharPressed(); codepoint > 0; codepoint = RL.GetCharPressed())
+        {
+            if (codepoint <= char.MaxValue)
+            {
+                state.AddTypedCharacter((char)codepoint);
+            }
+        }
     }
 
     /// <summary>Snaps the stick to −1, 0 or 1 past the dead zone, so a resting stick never reads as a tilt.</summary>

@@ -70,6 +70,9 @@ public sealed partial class Runtime
     /// <summary>The local preferences store; the composition root opens it in the data directory.</summary>
     public IPreferencesStore? Store { get; set; }
 
+    /// <summary>The HTTP layer; offline until the composition root plugs a real one in, so tests never reach out.</summary>
+    public IHttpTransport Http { get; set; } = new OfflineHttpTransport();
+
     public RegistrySet<MeshRenderer> Renderables { get; } = new();
 
     public RegistrySet<Camera> Cameras { get; } = new();

@@ -9,11 +9,16 @@ namespace Vorpa.Platform;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Characters kept per frame; a burst beyond it (a paste of a page) is cut, never grows the buffer.</summary>
+    public const int MAX_TYPED_PER_FRAME = 64;
+
     private readonly bool[] _down = new bool[64];
     private readonly bool[] _wasDown = new bool[64];
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseWasDown = new bool[3];
     private readonly List<Touch> _touches = new(10);
+    private readonly char[] _typed = new char[MAX_TYPED_PER_FRAME];
+    private int _typedCount;
 
     public Vector2 MousePosition { get; set; }
 
@@ -28,6 +33,9 @@ public sealed class InputState
     public int TouchCount => _touches.Count;
 
     public bool AnyKeyPressed { get; private set; }
+
+    /// <summary>The printable characters typed this frame, in order, as the keyboard layout made them.</summary>
+    public ReadOnlySpan<char> TypedCharacters => _typed.AsSpan(0, _typedCount);
 
     public bool GetKey(Key key) => _down[(int)key];
 
@@ -67,7 +75,17 @@ public sealed class InputState
         Array.Copy(_down, _wasDown, _down.Length);
         Array.Copy(_mouseDown, _mouseWasDown, _mouseDown.Length);
         _touches.Clear();
+        _typedCount = 0;
         AnyKeyPressed = false;
+    }
+
+    /// <summary>Adds one typed character; control characters are left to the keys (Backspace, Tab, Enter).</summary>
+    public void AddTypedCharacter(char c)
+    {
+        if (!char.IsControl(c) && _typedCount < _typed.Length)
+        {
+            _typed[_typedCount++] = c;
+        }
     }
 
     public void SetKey(Key key, bool down)
@@ -89,6 +107,7 @@ public sealed class InputState
         Array.Clear(_down);
         Array.Clear(_mouseDown);
         _touches.Clear();
+        _typedCount = 0;
         GamepadHorizontal = 0;
         GamepadVertical = 0;
         GamepadSubmit = false;

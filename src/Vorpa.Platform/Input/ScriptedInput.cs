@@ -13,6 +13,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _tapped = new();
     private readonly List<Touch> _touchesThisFrame = new();
+    private readonly List<string> _typedThisFrame = new();
     private bool _mouseHeld;
     private bool _mouseTapped;
 
@@ -35,6 +36,9 @@ public sealed class ScriptedInput : IInputSource
     public ScriptedInput MoveMouse(int frame, Vector2 position) => At(frame, s => s.MousePosition = position);
 
     public ScriptedInput HoldMouse(int frame, bool down) => At(frame, _ => _mouseHeld = down);
+
+    /// <summary>Types <paramref name="text"/> in one frame, as a fast typist's burst of characters.</summary>
+    public ScriptedInput Type(int frame, string text) => At(frame, _ => _typedThisFrame.Add(text));
 
     /// <summary>A touch with the given phase in one frame.</summary>
     public ScriptedInput TouchAt(int frame, Touch touch) => At(frame, _ => _touchesThisFrame.Add(touch));
@@ -60,6 +64,7 @@ public sealed class ScriptedInput : IInputSource
         _tapped.Clear();
         _mouseTapped = false;
         _touchesThisFrame.Clear();
+        _typedThisFrame.Clear();
         if (_events.Remove(frame, out List<Action<InputState>>? list))
         {
             foreach (Action<InputState> change in list)
@@ -80,6 +85,14 @@ public sealed class ScriptedInput : IInputSource
         foreach (Touch touch in _touchesThisFrame)
         {
             state.AddTouch(touch);
+        }
+
+        foreach (string text in _typedThisFrame)
+        {
+            foreach (char c in text)
+            {
+                state.AddTypedCharacter(c);
+            }
         }
     }
 }

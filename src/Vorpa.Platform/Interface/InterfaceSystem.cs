@@ -24,6 +24,9 @@ public sealed class InterfaceSystem
 
     public InterfacePointers Pointers { get; }
 
+    /// <summary>The text field that takes typed characters, or none; keys meant for play can skip a frame while one does.</summary>
+    public InterfaceTextField? FocusedTextField { get; internal set; }
+
     /// <summary>Measures texts for wrapping, auto-size and preferred sizes; a backend with real fonts replaces it.</summary>
     public ITextMeasurer TextMeasurer
     {

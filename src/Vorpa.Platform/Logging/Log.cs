@@ -70,9 +70,16 @@ public static class Log
     }
 }
 
+/// <summary>
+/// The console: one line per entry. An entry's further lines (an exception's stack trace) are left to
+/// the log file, so the player never reads build paths; <see cref="DetailsNote"/> says where they went.
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     public LogLevel Minimum { get; set; } = LogLevel.Info;
+
+    /// <summary>Added to a line whose entry had more lines, e.g. " (details in /home/me/.config/Vorpa/vorpa.log)".</summary>
+    public string DetailsNote { get; set; } = string.Empty;
 
     public void Write(LogLevel level, string message)
     {
@@ -82,12 +89,8 @@ public sealed class ConsoleLogSink : ILogSink
         }
 
         TextWriter writer = level == LogLevel.Error ? Console.Error : Console.Out;
-        writer.WriteLine(level switch
-        {
-            LogLevel.Warning => "[warn] " + message,
-            LogLevel.Error => "[error] " + message,
-            _ => message,
-        });
+        string first = LogLine.FirstLine(message);
+        writer.WriteLine(LogLine.Format(level, first.Length < message.Length ? first + DetailsNote : first));
     }
 }
 

@@ -6,6 +6,7 @@ public static class DataDirectory
     public const string FOLDER_NAME = "Vorpa";
 
     /// <summary>Returns the full path of the data directory, creating it when missing.</summary>
+    /// <exception cref="DataFolderException">The path names a file, or the folder cannot be created.</exception>
     public static string Resolve(string? explicitPath)
     {
         return Resolve(explicitPath, Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
@@ -25,10 +26,42 @@ public static class DataDirectory
         else
         {
             // Without a home folder the files would land in whatever the working directory is.
-            throw new InvalidOperationException("No application data folder is known; pass --data-dir.");
+            throw new DataFolderException(string.Empty, "No application data folder is known (is HOME set?); pass --data-dir DIR.");
         }
 
-        Directory.CreateDirectory(path);
+        if (File.Exists(path))
+        {
+            throw new DataFolderException(path, "The data folder " + path + " is a file, not a folder.");
+        }
+
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new DataFolderException(path, "The data folder " + path + " cannot be created: " + WhyNotCreated(path, e), e);
+        }
+
         return path;
+    }
+
+    /// <summary>What stands in the way, in the words of the nearest part of the path that exists.</summary>
+    private static string WhyNotCreated(string path, Exception e)
+    {
+        for (string? above = Path.GetDirectoryName(path); !string.IsNullOrEmpty(above); above = Path.GetDirectoryName(above))
+        {
+            if (File.Exists(above))
+            {
+                return above + " is a file.";
+            }
+
+            if (Directory.Exists(above))
+            {
+                return e is UnauthorizedAccessException ? "permission denied in " + above + "." : e.Message;
+            }
+        }
+
+        return e.Message;
     }
 }

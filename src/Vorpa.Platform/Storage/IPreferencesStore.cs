@@ -14,6 +14,12 @@ public interface IPreferencesStore
 
     void DeleteKey(string key);
 
-    /// <summary>Makes every pending write durable; nothing happens when nothing is pending.</summary>
+    /// <summary>
+    /// Makes every pending write durable; nothing happens when nothing is pending. When the writing
+    /// fails the error is raised and the writes stay pending for the next flush.
+    /// </summary>
     void Flush();
+
+    /// <summary>Where the entries are kept, as a player would look for it (a file path); empty for a store in memory.</summary>
+    string Location => string.Empty;
 }

@@ -21,6 +21,7 @@ public sealed class PreferencesStore : IPreferencesStore
     private bool _dirty;
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>, loading what it holds.</summary>
+    /// <exception cref="DataFolderException">The file is there but cannot be read (a folder, no permission).</exception>
     public PreferencesStore(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
@@ -30,6 +31,8 @@ public sealed class PreferencesStore : IPreferencesStore
     public string FilePath { get; }
 
     public bool HasPendingWrites => _dirty;
+
+    public string Location => FilePath;
 
     /// <summary>Opens the store file of a data directory (see <see cref="DataDirectory"/>).</summary>
     public static PreferencesStore OpenIn(string directory)
@@ -124,6 +127,16 @@ public sealed class PreferencesStore : IPreferencesStore
         catch (DirectoryNotFoundException)
         {
             return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Starting empty here would overwrite a store we merely cannot read at the next flush.
+            throw new DataFolderException(
+                FilePath,
+                Directory.Exists(FilePath)
+                    ? "The store file " + FilePath + " is a folder, not a file."
+                    : "The store file " + FilePath + " cannot be read: " + (e is UnauthorizedAccessException ? "permission denied." : e.Message),
+                e);
         }
 
         if (!TryParse(bytes, _values))

@@ -24,6 +24,7 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--headless", "--frames", "5", "--input", "0:Space"], "frames are whole numbers from 1" },
         { ["--headless", "--frames", "5", "--input", "5:click:10"], "click needs X,Y" },
         { ["--headless", "--frames", "5", "--server", "not-a-url"], "--server needs an http or https address" },
+        { ["--headless", "--frames", "5", "--server", "http://game.example.org/"], "Plain http is allowed only for a loopback host" },
         { ["--headless", "--frames", "5", "--account", "nobody"], "--account needs an e-mail address" },
         { ["--headless", "--frames", "5", "--screenshot", "x.png"], "Screenshots need the window" },
         { ["--screenshot", "x.png"], "--screenshot needs --frames" },
@@ -34,6 +35,10 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--frame-rates", "30,fast"], "--frame-rates needs frame rates from 10 to 1000" },
         { ["--headless", "--frame-rates", "30,144"], "cannot be used with --headless or --frames" },
         { ["--headless", "--replay", "x.replay", "--autoplay"], "--replay plays a recorded game: it cannot be used with --autoplay" },
+        { ["--headless", "--frames", "5", "--ads", "fill=2"], "--ads fill needs a number from 0 to 1" },
+        { ["--headless", "--frames", "5", "--ads", "fill=0,fill=1"], "--ads gives 'fill' twice" },
+        { ["--headless", "--frames", "5", "--ads", "volume=3"], "not 'volume=3'" },
+        { ["--headless", "--frames", "5", "--ads", "length=x"], "--ads length needs a number" },
     };
 
     [Theory]

@@ -28,7 +28,7 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
     [Fact]
     public void The_game_saves_a_1280_by_720_picture_of_its_last_frame()
     {
-        PngImage? image = RunWindow("game.png");
+        PngImage? image = RunWindow("game.png", "--offline");
         if (image == null)
         {
             return;
@@ -47,7 +47,9 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
         }
 
         string png = Path.Combine(_folder, "menu.png");
-        DesktopProcess.Result result = DesktopProcess.Run("--frames", "480", "--screenshot", png, "--data-dir", Path.Combine(_folder, "menu-data"));
+        // Offline, sign-in first says the games service is missing; the menu waits until that message is
+        // closed (the back key, long after it opened), then shows.
+        DesktopProcess.Result result = DesktopProcess.Run("--offline", "--input", "560:Escape", "--frames", "1000", "--screenshot", png, "--data-dir", Path.Combine(_folder, "menu-data"));
         _output.WriteLine(result.ToString());
         PngImage image = CheckRun(result, png);
 

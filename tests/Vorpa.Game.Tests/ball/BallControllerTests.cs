@@ -211,7 +211,7 @@ public sealed class BallControllerTests : BallTest
         Await(Left.Synchronize(BallType.Common));
         Assert.True(common.IsDestroyed);
         Assert.True(Left.Current!.SceneObject.ActiveSelf);
-        Assert.Equal(2, assets.InstantiatedObjects["Ball Common"].Count); // this ball's and the right ball's
+        Assert.Equal(2, PlayModels(assets, "Ball Common")); // this ball's and the right ball's
     }
 
     [Fact]
@@ -236,6 +236,10 @@ public sealed class BallControllerTests : BallTest
         SceneObject.Destroy(Right.SceneObject);
 
         Assert.Empty(assets.InstantiatedObjects["Ball Techno"]);
-        Assert.Single(assets.InstantiatedObjects["Ball Common"]);
+        Assert.Equal(1, PlayModels(assets, "Ball Common"));
     }
+
+    /// <summary>The clones of <paramref name="address"/> the play balls hold (the shop's preview ball has its own).</summary>
+    private static int PlayModels(AddressableManager assets, string address) =>
+        assets.InstantiatedObjects[address].Count(o => !o.Transform.IsChildOf(GameScreen.Current!.ShopUI.Ball3D.Transform));
 }

@@ -57,7 +57,7 @@ public sealed class SceneManagerTests : GameTest
         }
 
         // Once the game screen has started, no overlay is left over the menu.
-        Assert.True(Host.RunUntil(() => ScreenBase.GetInstance() is { IsInitialize: true }, 600), "the game screen never started");
+        Assert.True(RunUntilSignedIn(() => ScreenBase.GetInstance() is { IsInitialize: true }, 600), "the game screen never started");
         Assert.False(_manager.FrontLoading!.ActiveSelf);
     }
 

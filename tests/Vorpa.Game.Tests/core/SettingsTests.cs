@@ -47,6 +47,47 @@ public sealed class SettingsTests : IDisposable
         Assert.DoesNotContain(Const.DEFAULT_GAME_SECRET, warning.Message);
     }
 
+    public static TheoryData<string, string> WrongTypes => new()
+    {
+        { "12345", "a number" },
+        { "98.6125", "a number" },
+        { "true", "true or false" },
+        { "null", "null" },
+        { "[\"quiet\", \"lantern\"]", "a list" },
+        { "{ \"value\": \"quietlantern\" }", "an object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongTypes))]
+    public void A_setting_that_is_not_text_is_named_in_one_warning_without_its_value_and_the_rest_of_the_file_counts(string json, string kind)
+    {
+        string path = Path.Combine(_dir, Settings.FILE_NAME);
+        File.WriteAllText(path, "{ \"GAME_SECRET\": " + json + ", \"AUTH_PASSWORD\": \"from-file\" }");
+
+        Settings.LoadFile(_dir);
+
+        Assert.Equal(Const.DEFAULT_GAME_SECRET, Const.GAME_SECRET);
+        Assert.Equal("from-file", Const.AUTH_PASSWORD);
+        (LogLevel level, string message) = Assert.Single(_logs.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Equal("Setting GAME_SECRET in " + path + " is " + kind + ", not text; it is ignored.", message);
+        Assert.DoesNotContain("from-file", message);
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_a_folder_is_reported_and_the_defaults_stay()
+    {
+        string path = Path.Combine(_dir, Settings.FILE_NAME);
+        Directory.CreateDirectory(path);
+
+        Settings.LoadFile(_dir);
+
+        Assert.Equal(Const.DEFAULT_GAME_SECRET, Const.GAME_SECRET);
+        (LogLevel level, string message) = Assert.Single(_logs.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Equal("Settings file " + path + " is a folder, not a file; using the defaults.", message);
+    }
+
     [Fact]
     public void The_request_address_is_built_from_the_base_address()
     {

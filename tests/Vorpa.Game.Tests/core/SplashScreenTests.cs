@@ -75,6 +75,24 @@ public sealed class SplashScreenTests : GameTest
         Assert.False(Splash.IsDone);
         Assert.True(Splash.ErrorText!.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, Logs.Count(LogLevel.Error, "Operation Failed. Key: LoadingFront"));
+
+        // Without its overlay the splash says it itself, and a headless run ends on it.
+        Assert.StartsWith("Vorpa could not start\nAn unexpected error stopped the start-up: ", Splash.ErrorText.Text);
+        Assert.Contains("LoadingFront", StartupFailure.Current!.Reason);
+    }
+
+    [Fact]
+    public void A_service_that_fails_after_the_overlay_has_loaded_says_why_on_the_overlay()
+    {
+        Runtime.Assets.Register(AssetFiles.SCENE_DATA, () => null);
+        _overlay.SetResult(LoadingFrontTemplate.Build());
+        Host.RunSeconds(6);
+
+        Assert.Equal("Splash", Runtime.Scenes.ActiveScene.Name);
+        Assert.True(LoadingOverlay.IsShown);
+        StartupFailurePanel panel = Manager.GetInstance()!.FrontLoading!.GetComponentInChildren<StartupFailurePanel>()!;
+        Assert.Contains("The scene table \"SceneData\" could not be loaded.", panel.BodyText!.Text);
+        Assert.False(Splash.ErrorText!.SceneObject.ActiveInHierarchy);
     }
 
     private sealed class FailingDependencies : IAnalyticsDependencies

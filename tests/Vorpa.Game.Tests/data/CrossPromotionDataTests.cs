@@ -36,7 +36,7 @@ public class CrossPromotionDataTests
     [Fact]
     public void A_later_entry_of_a_title_replaces_the_earlier_one_in_its_place()
     {
-        CrossPromotionData data = Data((Title.Orbitra, true, "old"), (Title.Skyhook, true, "s"), (Title.Orbitra, false, "new"));
+        CrossPromotionData data = Data((Title.Orbitra, true, "old"), (Title.Kitefold, true, "s"), (Title.Orbitra, false, "new"));
 
         List<CrossPromotionData.CrossPromotion> list = data.GetCrossPromotionDataList(isAndroidTv: false);
 

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Vorpa.Platform;
 using Zuvik;
 
@@ -47,11 +48,26 @@ public sealed class DataSelfTests : GameTest
         Assert.NotNull(_data.Device);
     }
 
-    [Theory]
-    [InlineData("not base64 at all!")]
-    [InlineData("QUJD")] // too short for salt and vector
-    public void An_unreadable_entry_is_kept_aside_and_treated_as_absent(string damaged)
+    public static TheoryData<string> UnreadableEntries()
     {
+        var kinds = new TheoryData<string>();
+        foreach (string kind in StoredRecords.EntryDamage)
+        {
+            if (kind != "absent")
+            {
+                kinds.Add(kind);
+            }
+        }
+
+        return kinds;
+    }
+
+    // Text that decrypts to nothing ("null", empty) is as unreadable as text that does not decrypt.
+    [Theory]
+    [MemberData(nameof(UnreadableEntries))]
+    public void An_unreadable_entry_is_kept_aside_and_treated_as_absent(string kind)
+    {
+        string damaged = StoredRecords.Damaged(kind, "User")!;
         Runtime.Store!.SetString("User", damaged);
         Runtime.Store.Flush();
 
@@ -65,6 +81,23 @@ public sealed class DataSelfTests : GameTest
         string backupKey = warning.Message.Split('"')[3];
         Assert.StartsWith("User" + PlayerPrefManager.UNREADABLE_SUFFIX, backupKey);
         Assert.Equal(damaged, reopened.GetString(backupKey));
+    }
+
+    [Fact]
+    public void Unreadable_loads_in_the_same_second_keep_every_backup()
+    {
+        string[] damaged = ["first damage", Encryption.Encrypt("null"), "third damage"];
+        foreach (string text in damaged)
+        {
+            Runtime.Store!.SetString("User", text);
+            Assert.Null(_prefs.LoadTable<UserData>());
+        }
+
+        var reopened = PreferencesStore.OpenIn(Options.DataDirectory);
+        string[] backups = Logs.Lines.Where(l => l.Level == LogLevel.Warning && l.Message.StartsWith("Stored entry \"User\" could not be read", StringComparison.Ordinal))
+            .Select(l => l.Message.Split('"')[3]).ToArray();
+        Assert.Equal(3, backups.Distinct().Count());
+        Assert.Equal(damaged, backups.Select(reopened.GetString));
     }
 
     [Fact]
@@ -123,12 +156,17 @@ public sealed class DataSelfTests : GameTest
     [Fact]
     public void Finishing_the_tutorial_saves_the_profile_and_asks_the_server_to_store_it()
     {
+        var http = new RecordingHttpTransport();
+        Runtime.Http = http;
+        Manager.GetInstance()!.Request.Initialize("t");
         _data.CreateUser("t");
         _data.FinishTutorial();
         Assert.True(_prefs.LoadTable<UserData>()!.HasDoneTutorial);
-        (string type, IRequestData request) = Assert.Single(Manager.GetInstance()!.Request.Unsent);
-        Assert.Equal("user.set_user_profile", type);
-        Assert.Equal("""{"UserId":"t","TutorialStatus":1}""", JsonConvert.SerializeObject(request));
+        HttpRequestRecord sent = Assert.Single(http.Requests);
+        string cipher = JObject.Parse(sent.Body)["data"]!.Value<string>()!;
+        JObject payload = JObject.Parse(Encryption.DecryptAES(cipher, Const.SERVER_KEY_SECRET)!);
+        Assert.Equal("user.set_user_profile", payload["req_type"]!.Value<string>());
+        Assert.Equal("""{"UserId":"t","TutorialStatus":1}""", payload["data"]!.ToString(Formatting.None));
     }
 
     [Theory]

@@ -11,7 +11,7 @@ public sealed class ExitQuestionScenarioTests : GameTest
         RegisterGame();
         UtilText.Translate = GameText.Translate;
         Runtime.Scenes.OpenNow(0);
-        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.Name == "Game" && ScreenBase.GetInstance() is { IsInitialize: true }, 900));
+        Assert.True(RunUntilSignedIn(() => Runtime.Scenes.ActiveScene.Name == "Game" && ScreenBase.GetInstance() is { IsInitialize: true }, 900));
         Host.RunFrames(2);
 
         Host.Input.TapNext(Key.Escape);

@@ -10,6 +10,8 @@ public sealed class MenuFlowTests : TrackTest
     [Fact]
     public void Enter_plays_a_death_offers_a_revive_and_home_shows_the_new_best_score_saved()
     {
+        // A device with play services, where a game over offers the revive.
+        DeviceChecks.Current = new Vorpa.Game.Tests.Core.ScriptedDeviceChecks(tv: false, playServices: true);
         SharedRandom.Seed(3);
         StartGameScene();
         DataSelf.GetInstance()!.User!.FinishTutorial();

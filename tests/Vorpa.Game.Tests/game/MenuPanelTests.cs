@@ -4,7 +4,7 @@ using Zuvik;
 
 namespace Vorpa.Game.Tests.Game;
 
-/// <summary>The menu's stand-in panels and the first game's controls card.</summary>
+/// <summary>The menu's options panel and the loading overlay's pop.</summary>
 public sealed class MenuPanelTests : Vorpa.Game.Tests.World.TrackTest
 {
     public MenuPanelTests() => StartGameScene();
@@ -25,40 +25,6 @@ public sealed class MenuPanelTests : Vorpa.Game.Tests.World.TrackTest
         Screen.SetActiveOption(false);
         string stored = PreferencesStore.OpenIn(Options.DataDirectory).GetString("Device")!;
         Assert.Equal(0.25f, JsonConvert.DeserializeObject<DeviceData>(Encryption.Decrypt(stored))!.Volume);
-    }
-
-    [Fact]
-    public void The_daily_panel_shows_each_achievement_s_progress_capped_at_its_target()
-    {
-        AchievementData achievement = DataSelf.GetInstance()!.Achievement!;
-        achievement.AchievementDictionary[AchievementType.PowerUp] = 2;
-        achievement.AchievementDictionary[AchievementType.Revive] = 4;
-
-        Screen.SetActiveDailyAchievement(true);
-
-        var texts = new List<InterfaceText>();
-        Screen.DailyAchievement.SceneObject.GetComponentsInChildren(texts, includeInactive: false);
-        Assert.Contains(texts, t => t.Text == "2 / 5");
-        Assert.Contains(texts, t => t.Text == "1 / 1");
-        Assert.Contains(texts, t => t.Text == "Pick up 5 invisibility power-ups");
-    }
-
-    [Theory]
-    [InlineData(Key.Enter)]
-    [InlineData(Key.Space)]
-    public void The_controls_card_closes_on_its_key_marks_the_tutorial_done_and_starts_the_game(Key key)
-    {
-        Screen.ButtonPlay.Play();
-        Host.RunSeconds(1.6);
-        Assert.True(Screen.TutorialUI.IsShown);
-
-        Host.Input.TapNext(key);
-        Host.RunFrames(1);
-
-        Assert.False(Screen.TutorialUI.IsShown);
-        Assert.Equal(GamePhase.Playing, Screen.Phase);
-        string stored = PreferencesStore.OpenIn(Options.DataDirectory).GetString("User")!;
-        Assert.True(JsonConvert.DeserializeObject<UserData>(Encryption.Decrypt(stored))!.HasDoneTutorial);
     }
 
     [Theory]

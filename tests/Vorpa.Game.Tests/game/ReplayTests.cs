@@ -8,14 +8,25 @@ namespace Vorpa.Game.Tests.Game;
 /// <summary>Replays: a game recorded as its seed, version and jumps by step plays again to the same end, here, in another process and at other frame rates.</summary>
 public sealed class ReplayTests : Vorpa.Game.Tests.World.TrackTest
 {
+    private readonly Vorpa.Game.Tests.Services.ScriptedAdvertising _ads = new();
+
+    /// <summary>A device with play services: the revive comes through a rewarded video, as a player's does.</summary>
+    public ReplayTests()
+    {
+        DeviceChecks.Current = new Vorpa.Game.Tests.Core.ScriptedDeviceChecks(tv: false, playServices: true);
+        GameServices.Advertising = _ads;
+    }
+
     private UserData User => DataSelf.GetInstance()!.User!;
 
     /// <summary>
     /// Plays one game with key taps at fixed frames: A and D on two rhythms, Enter on the menu and on the
-    /// revive offer; returns how it ended, at its results.
+    /// revive offer (its video then plays to the end), its close button on the studio's promotion; returns how it ended,
+    /// at its results.
     /// </summary>
     private GameResult PlayScriptedGame()
     {
+        Manager.GetInstance()!.Ads.Initialize();
         StartGameScene();
         User.FinishTutorial();
         for (int frame = 0; frame < 60 * 600 && Screen.GameResults.Count == 0; frame++)
@@ -33,12 +44,22 @@ public sealed class ReplayTests : Vorpa.Game.Tests.World.TrackTest
             {
                 Host.Input.Tap(next, Key.D);
             }
+            else if (PopupBase.PopupStack.Count > 0 && PopupBase.PopupStack.Peek() is PopupCrossPromotion { IsPopupActive: true } promotion && !PopupBase.AlredyTriggerClose && frame % 40 == 0)
+            {
+                promotion.CloseButton?.OnClick.Invoke();
+            }
             else if (Screen.Phase == GamePhase.GameOver && Screen.PopupGameover.ReviveContent.ActiveSelf && frame % 40 == 0)
             {
                 Host.Input.Tap(next, Key.Enter);
             }
 
             Host.RunFrames(1);
+
+            // The video's end comes from the ad network's thread: a moment of wall time for it.
+            if (Manager.GetInstance()?.Ads is { IsShowing: true })
+            {
+                Thread.Sleep(1);
+            }
         }
 
         Assert.Single(Screen.GameResults);
@@ -71,6 +92,9 @@ public sealed class ReplayTests : Vorpa.Game.Tests.World.TrackTest
         Assert.True(record.Jumps.Count > 10, "only " + record.Jumps.Count + " jumps recorded");
         Assert.True(record.Revived);
         Assert.Equal(2, played.Deaths.Count);
+        Assert.InRange(record.ReviveStep, 1, int.Parse(record.Jumps[^1].Split(':')[0], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(1, _ads.Shows.Count(p => p == Const.ADS_REWARDED_VIDEO));
+        int adsShown = _ads.Shows.Count;
         Assert.Equal((played.Score, played.Coins, played.Level, played.FinalDeath?.Reason), (record.Score, record.Coins, record.Level, record.DeathReason));
         Assert.Equal(Screen.Version, record.Version);
         long coins = User.ZuvikCoin;
@@ -85,7 +109,12 @@ public sealed class ReplayTests : Vorpa.Game.Tests.World.TrackTest
         var halved = new ReplayRecord { Version = record.Version, Seed = record.Seed, Revived = record.Revived, Jumps = record.Jumps.Take(record.Jumps.Count / 2).ToList() };
         Assert.NotEqual(Outcome(played), Outcome(Replay(halved, HeadlessHost.DEFAULT_FRAME)));
 
-        // Watching pays nothing, keeps no score and records nothing.
+        // A revive recorded at another death is not taken: the replay ends at its first death.
+        var elsewhere = new ReplayRecord { Version = record.Version, Seed = record.Seed, Revived = true, ReviveStep = record.ReviveStep + 1, Jumps = record.Jumps };
+        Assert.Single(Replay(elsewhere, HeadlessHost.DEFAULT_FRAME).Deaths);
+
+        // Watching shows no ads, pays nothing, keeps no score and records nothing.
+        Assert.Equal(adsShown, _ads.Shows.Count);
         Assert.Equal((coins, best), (User.ZuvikCoin, User.HighScore));
         Assert.Same(record, Screen.LastRecord);
 

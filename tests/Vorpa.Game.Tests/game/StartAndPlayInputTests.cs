@@ -66,7 +66,17 @@ public sealed class StartAndPlayInputTests : Vorpa.Game.Tests.World.TrackTest
 
         Host.Input.TapNext(Key.Escape);
         Host.RunFrames(2);
-        Assert.Empty(PopupBase.PopupStack);
+
+        // The first game's tutorial pages are a popup the back key cannot close; nothing else opens.
+        if (where == "card")
+        {
+            Assert.IsType<TutorialUI>(Assert.Single(PopupBase.PopupStack));
+        }
+        else
+        {
+            Assert.Empty(PopupBase.PopupStack);
+        }
+
         Assert.False(Screen.PauseUI.SceneObject.ActiveSelf);
         Assert.Equal(1f, Runtime.Clock.TimeScale);
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
+using Vorpa.Game.Tests.Core;
+using Vorpa.Game.Tests.Services;
 using Vorpa.Game.Tests.World;
 using Vorpa.Platform;
 using Zuvik;
@@ -7,13 +9,23 @@ using Zuvik;
 namespace Vorpa.Game.Tests.Ui;
 
 /// <summary>
-/// The game-over popup on the real game screen: the revive offer and its countdown, one revive per game,
-/// the settlement on the device (once per game) and the way home or to a new game.
+/// The game-over popup on the real game screen of a device with play services, not signed in: the revive
+/// offer and its countdown, one revive per game by a rewarded video, the settlement on the device (once
+/// per game), double coins and the way home or to a new game. The ads and promotion counters are set out
+/// of the way here; their own tests count them.
 /// </summary>
 public sealed class PopupGameoverTests : TrackTest
 {
     private const int BALANCE = 300;
     private const string SAVE_LOG = "Save Data.";
+
+    private readonly ScriptedAdvertising _ads = new();
+
+    public PopupGameoverTests()
+    {
+        DeviceChecks.Current = new ScriptedDeviceChecks(tv: false, playServices: true);
+        GameServices.Advertising = _ads;
+    }
 
     private UserData User => DataSelf.GetInstance()!.User!;
 
@@ -102,7 +114,7 @@ public sealed class PopupGameoverTests : TrackTest
         PopupGameover popup = StartPopup(best: 120);
         popup.Show(150, 40, true);
         popup.ReviveButton.OnClick.Invoke();
-        Assert.True(Host.RunUntil(() => !popup.IsPopupActive, 120), "the revived game never closed the popup");
+        Assert.True(RunUntilNews(() => !popup.IsPopupActive), "the revived game never closed the popup");
 
         // The revive: after its countdown the balls roll again; nothing is settled; the achievement is counted and committed.
         Assert.True(popup.AlreadyRevive);
@@ -133,7 +145,7 @@ public sealed class PopupGameoverTests : TrackTest
         PopupGameover popup = StartPopup(best: 120);
         popup.Show(150, 40, true);
         popup.Revive();
-        Assert.True(Host.RunUntil(() => !popup.IsPopupActive, 120), "the revived game never closed the popup");
+        Assert.True(RunUntilNews(() => !popup.IsPopupActive), "the revived game never closed the popup");
         World.CountCoin = 3;
         popup.Show(150, 40, true);
         Settle();
@@ -183,8 +195,9 @@ public sealed class PopupGameoverTests : TrackTest
         Settle();
         Host.Input.TapNext(Key.Enter);
         Host.RunFrames(1);
-        Assert.True(popup.AlreadyRevive);
-        Assert.True(Host.RunUntil(() => !popup.IsPopupActive, 120), "the revive never closed the popup");
+        Assert.Equal([Const.ADS_REWARDED_VIDEO], _ads.Shows);
+        Assert.True(RunUntilNews(() => popup.AlreadyRevive), "the video's reward never came");
+        Assert.True(RunUntilNews(() => !popup.IsPopupActive), "the revive never closed the popup");
 
         popup.Show(95, 5, false);
         Assert.True(popup.ResultContent.ActiveSelf);
@@ -198,10 +211,10 @@ public sealed class PopupGameoverTests : TrackTest
     }
 
     [Fact]
-    public void Without_videos_the_double_coin_button_stays_hidden_and_restart_stands_alone()
+    public void Without_coins_the_double_coin_button_stays_hidden_and_restart_stands_alone()
     {
         PopupGameover popup = StartPopup(best: 120);
-        popup.Show(150, 40, true);
+        popup.Show(150, 0, true);
         popup.ShowResult();
         Host.RunFrames(2);
 
@@ -220,7 +233,9 @@ public sealed class PopupGameoverTests : TrackTest
         popup.ShowResult();
         popup.DoubleCoin();
         popup.DoubleCoin();
+        Assert.True(RunUntilNews(() => !Manager.GetInstance()!.Ads.IsShowing), "the double-coin video never closed");
 
+        Assert.Equal([Const.ADS_REWARDED_VIDEO], _ads.Shows);
         Assert.Equal(BALANCE + 80, User.ZuvikCoin);
         Assert.Equal(1, DataSelf.GetInstance()!.Achievement![AchievementType.DoubleCoin]);
         Host.RunSeconds(1.0);
@@ -235,8 +250,9 @@ public sealed class PopupGameoverTests : TrackTest
         DeviceChecks.Current = new Television();
         try
         {
+            // No coins, so no double-coin button takes the results' focus.
             PopupGameover popup = StartPopup(best: 120);
-            popup.Show(150, 40, true);
+            popup.Show(150, 0, true);
             Host.RunFrames(2);
             Assert.True(popup.ReviveButton.GetComponent<MenuSelector>()!.IsSelectActive);
             Assert.False(popup.DeclineButton.GetComponent<MenuSelector>()!.IsSelectActive);
@@ -257,7 +273,14 @@ public sealed class PopupGameoverTests : TrackTest
     {
         Assert.True(Await(DataSelf.GetInstance()!.InitializeAsync()));
         Assert.True(Await(DataStatic.GetInstance()!.InitializeAsync()));
-        LocalSignIn.Run();
+        DataSelf local = DataSelf.GetInstance()!;
+            local.LoadDataFromDevice();
+            if (local.User == null || local.Device == null)
+            {
+                local.CreateUser(string.Empty);
+            }
+
+            local.CreateTime(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         PopupGameover popup = PopupGameoverTemplate.Build(InterfaceBuilder.Canvas("Game Interface", GameInterfaceBuilder.SORT_ORDER, template: false));
         popup.Show(150, 40, false);
 
@@ -276,9 +299,12 @@ public sealed class PopupGameoverTests : TrackTest
     /// <summary>The game scene started (menu up, profile signed in locally) and the popup on a canvas of its own.</summary>
     private PopupGameover StartPopup(long best)
     {
+        Manager.GetInstance()!.Ads.Initialize();
         StartGameScene();
         User.HighScore = best;
         User.ZuvikCoin = BALANCE;
+        Data.InterstitialAdsCount = 100;
+        Data.CrossPromotionAdsCount = 100;
         return Screen.PopupGameover;
     }
 
@@ -293,6 +319,6 @@ public sealed class PopupGameoverTests : TrackTest
     {
         public bool IsAndroidTv() => true;
 
-        public bool IsPlayServicesAvailable() => false;
+        public bool IsPlayServicesAvailable() => true;
     }
 }

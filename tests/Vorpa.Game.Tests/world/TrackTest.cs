@@ -44,9 +44,12 @@ public abstract class TrackTest : GameTest
     /// <summary>Builds the game scene and runs frames until the screen has started (track built for level 1).</summary>
     protected GameScreen StartGameScene()
     {
+        // The sign-in sequence tells a device without the games service so in a popup.
+        LoadPopups();
+
         GameSceneBuilder.Build(Runtime.Scenes.ActiveScene, Options);
         GameScreen screen = GameScreen.Current!;
-        Assert.True(Host.RunUntil(() => screen.IsInitialize, 600), "the game screen did not start");
+        Assert.True(RunUntilSignedIn(() => screen.IsInitialize, 600), "the game screen did not start");
         return screen;
     }
 
@@ -70,7 +73,10 @@ public abstract class TrackTest : GameTest
     protected void LoadPopups()
     {
         Manager manager = Manager.GetInstance()!;
-        Await(manager.Popup.LoadAssetAsync(manager.Addressable));
+        if (manager.Popup.Canvas == null)
+        {
+            Await(manager.Popup.LoadAssetAsync(manager.Addressable));
+        }
     }
 
     protected async Task LoadSoundsAsync()

@@ -47,6 +47,32 @@ public sealed class DataDirectoryTests : IDisposable
     [Fact]
     public void Without_a_path_or_application_data_it_refuses_to_guess()
     {
-        Assert.Throws<InvalidOperationException>(() => DataDirectory.Resolve(null, ""));
+        var e = Assert.Throws<DataFolderException>(() => DataDirectory.Resolve(null, ""));
+        Assert.Contains("--data-dir", e.Message);
+    }
+
+    public static TheoryData<string, string, string> Unusable => new()
+    {
+        // Path under the temp folder, what the message says, and which part of the path it names.
+        { "afile", "is a file, not a folder", "afile" },
+        { "afile/below", "cannot be created: ", "afile is a file" },
+        { "afile/below/deeper", "cannot be created: ", "afile is a file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void A_path_that_cannot_be_a_folder_is_refused_in_one_sentence_naming_it(string relative, string problem, string named)
+    {
+        File.WriteAllText(_folder.File("afile"), "not a folder");
+        string path = Path.Combine(_folder.Path, relative);
+
+        var e = Assert.Throws<DataFolderException>(() => DataDirectory.Resolve(path, ""));
+
+        Assert.Equal(path, e.FolderPath);
+        Assert.StartsWith("The data folder " + path + " ", e.Message);
+        Assert.Contains(problem, e.Message);
+        Assert.Contains(Path.Combine(_folder.Path, named), e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Equal("not a folder", File.ReadAllText(_folder.File("afile")));
     }
 }

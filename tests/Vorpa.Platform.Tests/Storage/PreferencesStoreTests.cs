@@ -223,4 +223,18 @@ public sealed class PreferencesStoreTests : IDisposable
         store.Flush();
         Assert.Equal("pending", new PreferencesStore(StorePath).GetString("User"));
     }
+
+    [Fact]
+    public void A_folder_in_the_store_files_place_is_refused_by_name_and_left_as_it_is()
+    {
+        Directory.CreateDirectory(StorePath);
+        File.WriteAllText(Path.Combine(StorePath, "inside"), "kept");
+
+        var e = Assert.Throws<DataFolderException>(() => new PreferencesStore(StorePath));
+
+        Assert.Equal("The store file " + StorePath + " is a folder, not a file.", e.Message);
+        Assert.Equal(StorePath, e.FolderPath);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(StorePath, "inside")));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*" + PreferencesStore.CORRUPT_SUFFIX + "*"));
+    }
 }

@@ -5,8 +5,8 @@ namespace Zuvik;
 
 /// <summary>
 /// The game scene's interface on one canvas, drawn in this order: the menu with the counters and the pause
-/// button, the level banner, the revive countdown, the menu panels, the tutorial card, the pause panel and
-/// the game-over popup.
+/// button, the level banner, the revive countdown, the menu panels, the tutorial pages, the pause panel, the
+/// game-over popup and the cross-promotion popup.
 /// </summary>
 public static class GameInterfaceBuilder
 {
@@ -24,10 +24,10 @@ public static class GameInterfaceBuilder
         InterfaceRect countdown = screen.ReviveTimer.GetComponent<InterfaceRect>()!;
         countdown.AnchoredPosition = new Vector2(0f, 110f);
         countdown.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
-        screen.ShopUI = MenuPanelBuilder.Shop(canvas, screen);
+        screen.ShopUI = ShopBuilder.Build(canvas, screen);
         screen.Option = MenuPanelBuilder.Options(canvas, screen);
-        screen.DailyAchievement = MenuPanelBuilder.DailyAchievements(canvas, screen);
-        screen.TutorialUI = TutorialCardBuilder.Build(canvas);
+        screen.DailyAchievement = DailyAchievementBuilder.Build(canvas, screen);
+        screen.TutorialUI = TutorialPagesBuilder.Build(canvas);
         screen.PauseUI = PauseBuilder.Build(canvas);
         screen.PauseUI.MainRoutine = screen;
         var detectors = new List<TouchDetector>();
@@ -35,5 +35,6 @@ public static class GameInterfaceBuilder
         screen.PauseUI.Detectors = [.. detectors];
         screen.ReplayBanner = ReplayBannerBuilder.Build(canvas);
         screen.PopupGameover = PopupGameoverTemplate.Build(canvas);
+        screen.PopupCrossPromotion = PopupCrossPromotionTemplate.Build(canvas);
     }
 }

@@ -11,6 +11,9 @@ internal static class MainMenuBuilder
 {
     public const float BUTTON_SIZE = 132f;
 
+    /// <summary>The centre of Watch best run from the left edge: just right of How to play.</summary>
+    private const float WATCH_X = 360f;
+
     private static readonly Sprite _disc = new("Menu Disc", null, SpriteShape.Circle);
     private static readonly Sprite _bar = new("Menu Bar", null, SpriteShape.RoundedRectangle, 4f);
     /// <summary>The drop shadow under numbers and titles drawn over the track.</summary>
@@ -62,19 +65,25 @@ internal static class MainMenuBuilder
             others[i] = MenuButton(row.SceneObject, labels[i], new Vector2(x, 20), icons[i], actions[i], bebas);
         }
 
-        // Top left, where the pause button stands in play.
-        InterfaceButton watch = PopupParts.Button(container.SceneObject, "Watch Best Run", new Vector2(0f, 1f), new Vector2(220, -100), new Vector2(340, 86), main: false, out InterfaceText watchLabel);
+        // How to play: the tutorial pages again, top left where the pause button sits during play.
+        screen.HowToPlaySelector = HowToPlayButton(container.SceneObject, screen, bebas);
+
+        // Watch best run: beside How to play.
+        InterfaceButton watch = PopupParts.Button(container.SceneObject, "Watch Best Run", new Vector2(0f, 1f), new Vector2(WATCH_X, -108), new Vector2(340, 86), main: false, out InterfaceText watchLabel);
         PopupParts.Localized(watchLabel, "Menu/WatchBest");
         watchLabel.MaxSize = 34f;
-        watch.GetComponent<MenuSelector>()!.IsForPopup = false;
+        MenuSelector watchSelector = watch.GetComponent<MenuSelector>()!;
+        watchSelector.IsForPopup = false;
         watch.OnClick.AddPersistentListener(screen.WatchBestRun);
         screen.WatchBestButton = watch;
+        LinkMenu(screen.ButtonPlay.Selector!, others, screen.HowToPlaySelector, watchSelector);
 
         // On a television the play button takes the focus each time the menu comes back.
         var focus = container.SceneObject.AddComponent<DefaultSelector>();
-        focus.SetDefault(screen.ButtonPlay.Selector!, [.. others, watch.GetComponent<MenuSelector>()!]);
+        focus.SetDefault(screen.ButtonPlay.Selector!, [.. others, screen.HowToPlaySelector, watchSelector]);
         screen.DefaultSelector = focus;
-
+        headers.Add(Header(screen.HowToPlaySelector.GetComponent<InterfaceRect>()!, TransitionAnimation.Direction.Up, 300f, 0.5f));
+        headers.Add(Header(watch.GetComponent<InterfaceRect>()!, TransitionAnimation.Direction.Up, 300f, 0.5f));
         headers.Add(Header(row, TransitionAnimation.Direction.Down, 420f, 0.5f));
         InterfaceRect hint = InterfaceBuilder.At(container.SceneObject, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(1700, 34));
         PopupParts.Localized(InterfaceBuilder.Text(hint, string.Empty, bebas, 27, Palette.TextSoft.WithAlpha(0.7f)), "Menu/Keys");
@@ -161,6 +170,52 @@ internal static class MainMenuBuilder
         button.ScaleTarget = face.Transform;
         InterfaceRect label = InterfaceBuilder.At(rect.SceneObject, "Label", new Vector2(0.5f, 0f), new Vector2(0, -30), new Vector2(220, 44));
         PopupParts.Localized(InterfaceBuilder.Text(label, string.Empty, bebas, 34, Palette.Cream), labelKey);
+        return selector;
+    }
+
+    /// <summary>
+    /// The remote's paths through the menu: along the row of buttons, up from any of them to play, down from
+    /// play to the second button, right to the last, and up or left from play to How to play (down or right
+    /// back to play).
+    /// </summary>
+    /// <summary>The remote's links: the row under play, How to play and Watch best run above it, side by side.</summary>
+    private static void LinkMenu(MenuSelector play, MenuSelector[] row, MenuSelector howToPlay, MenuSelector watch)
+    {
+        Helper.SetLinkBatch(row, row.Length);
+        for (int i = 0; i < row.Length; i++)
+        {
+            row[i].SetLink(Enum.SelectDirection.Up, play);
+        }
+
+        play.SetLink(Enum.SelectDirection.Down, row[Math.Min(1, row.Length - 1)]);
+        play.SetLink(Enum.SelectDirection.Up, howToPlay);
+        play.SetLink(Enum.SelectDirection.Left, howToPlay);
+        play.SetLink(Enum.SelectDirection.Right, row[^1]);
+        howToPlay.SetLink(Enum.SelectDirection.Down, play);
+        howToPlay.SetLink(Enum.SelectDirection.Right, watch);
+        watch.SetLink(Enum.SelectDirection.Left, howToPlay);
+        watch.SetLink(Enum.SelectDirection.Down, play);
+    }
+
+    private static MenuSelector HowToPlayButton(SceneObject container, GameScreen screen, FontAsset bebas)
+    {
+        InterfaceRect rect = InterfaceBuilder.Rect(container, "How To Play", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(56, -56), new Vector2(104, 104), new Vector2(0f, 1f));
+        var button = rect.SceneObject.AddComponent<InterfaceButton>();
+        button.PressScale = 1.08f;
+        var sounds = rect.SceneObject.AddComponent<ButtonBase>();
+        button.OnClick.AddPersistentListener(sounds.PlayButtonClick);
+        button.OnClick.AddPersistentListener(() => screen.TutorialUI.Show());
+        InterfaceRect focus = InterfaceBuilder.Rect(rect.SceneObject, "Focus", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(20, 20));
+        InterfaceBuilder.Image(focus, _disc, Palette.Gold);
+        focus.SceneObject.SetActive(false);
+        var selector = rect.SceneObject.AddComponent<MenuSelector>();
+        selector.SelectObject = focus.SceneObject;
+        selector.ClickAction = button;
+        InterfaceRect face = InterfaceBuilder.Stretch(rect.SceneObject, "Face");
+        InterfaceBuilder.Image(InterfaceBuilder.Rect(face.SceneObject, "Rim", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(6, 6)), _disc, Palette.Cyan.WithAlpha(0.5f));
+        InterfaceBuilder.Image(InterfaceBuilder.Stretch(face.SceneObject, "Fill"), _disc, _buttonFace, hitTarget: true);
+        InterfaceBuilder.Text(InterfaceBuilder.Rect(face.SceneObject, "Mark", Vector2.Zero, Vector2.One, new Vector2(0, -2), Vector2.Zero), "?", bebas, 70, Palette.Cream);
+        button.ScaleTarget = face.Transform;
         return selector;
     }
 

@@ -5,8 +5,8 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>
-/// SEAM: the three menu panels as simple panels over the menu (the ball shop and the daily achievements
-/// show what the profile holds; options set the volume) until each arrives with its own work.
+/// SEAM: the options panel as a simple panel over the menu (it sets the volume) until it arrives with its
+/// own work.
 /// </summary>
 internal static class MenuPanelBuilder
 {
@@ -15,19 +15,6 @@ internal static class MenuPanelBuilder
 
     private static readonly Sprite _panel = new("Menu Panel", null, SpriteShape.RoundedRectangle, 30f);
     private static readonly Color _fill = new(0.06f, 0.08f, 0.19f, 0.95f);
-
-    public static MenuPanel Shop(SceneObject canvas, GameScreen screen)
-    {
-        MenuPanel panel = Frame(canvas, "Shop Panel", "Panel/Shop", () => screen.SetActiveShop(false), out InterfaceRect body);
-        InterfaceText text = Body(body, "Ball", 40f, 220f);
-        panel.OnShow.AddPersistentListener(() =>
-        {
-            UserData? user = DataSelf.GetInstance()?.User;
-            string ball = (user?.CurrentBall ?? BallType.Common).ToString().ToUpperInvariant();
-            text.Text = string.Format(CultureInfo.InvariantCulture, GameText.Translate("Panel/ShopBody"), ball);
-        });
-        return panel;
-    }
 
     public static MenuPanel Options(SceneObject canvas, GameScreen screen)
     {
@@ -54,39 +41,40 @@ internal static class MenuPanelBuilder
             percent.Text = MathF.Round(volume * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
         });
         panel.OnHide.AddPersistentListener(() => Manager.GetInstance()?.PlayerPref.SaveTable<DeviceData>(true));
+        AccountRow(body, panel, screen);
         return panel;
     }
 
-    public static MenuPanel DailyAchievements(SceneObject canvas, GameScreen screen)
+    /// <summary>The games-service account: its address (or that nobody is signed in) and the button that signs out or in.</summary>
+    private static void AccountRow(InterfaceRect body, MenuPanel panel, GameScreen screen)
     {
-        MenuPanel panel = Frame(canvas, "Daily Achievement Panel", "Panel/Daily", () => screen.SetActiveDailyAchievement(false), out InterfaceRect body);
-        FontAsset carlito = GameFonts.Get(Enum.Font.Calibri);
-        FontAsset bebas = GameFonts.Get(Enum.Font.Bebas);
-        AchievementType[] kinds = System.Enum.GetValues<AchievementType>();
-        var descriptions = new InterfaceText[kinds.Length];
-        var progress = new InterfaceText[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
+        InterfaceRect line = InterfaceBuilder.At(body.SceneObject, "Account", new Vector2(0.5f, 0.5f), new Vector2(-130, -140), new Vector2(500, 70));
+        InterfaceText caption = PopupParts.Localized(InterfaceBuilder.Text(InterfaceBuilder.Rect(line.SceneObject, "Caption", new Vector2(0, 0.5f), new Vector2(1, 1), Vector2.Zero, Vector2.Zero), string.Empty, GameFonts.Get(Enum.Font.Bebas), 28, Palette.Cyan, TextAlignment.Left), "Panel/Account");
+        caption.WordWrap = false;
+        InterfaceText address = InterfaceBuilder.Text(InterfaceBuilder.Rect(line.SceneObject, "Address", Vector2.Zero, new Vector2(1, 0.5f), Vector2.Zero, Vector2.Zero), string.Empty, GameFonts.Get(Enum.Font.Calibri), 30, Palette.Cream, TextAlignment.Left);
+        address.WordWrap = false;
+        address.RichText = false;
+        address.AutoSize = true;
+        address.MaxSize = 30;
+        address.MinSize = 16;
+        InterfaceButton button = PopupParts.Button(body.SceneObject, "Account Button", new Vector2(0.5f, 0.5f), new Vector2(250, -140), new Vector2(240, 70), main: false, out InterfaceText label);
+        button.GetComponent<MenuSelector>()!.IsForPopup = false;
+        void Show()
         {
-            float y = 150 - (i * 76);
-            InterfaceRect row = InterfaceBuilder.At(body.SceneObject, kinds[i].ToString(), new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(760, 66));
-            InterfaceBuilder.Image(InterfaceBuilder.Stretch(row.SceneObject, "Back"), new Sprite("Row", null, SpriteShape.RoundedRectangle, 18f), new Color(1f, 1f, 1f, 0.06f));
-            descriptions[i] = InterfaceBuilder.Text(InterfaceBuilder.Rect(row.SceneObject, "Desc", Vector2.Zero, Vector2.One, new Vector2(24, 0), new Vector2(-220, 0), new Vector2(0f, 0.5f)), string.Empty, carlito, 30, Palette.Cream, TextAlignment.Left);
-            progress[i] = InterfaceBuilder.Text(InterfaceBuilder.Rect(row.SceneObject, "Progress", new Vector2(1, 0), Vector2.One, new Vector2(-24, 0), new Vector2(200, 0), new Vector2(1f, 0.5f)), string.Empty, bebas, 38, Palette.Gold, TextAlignment.Right);
+            bool signedIn = Manager.GetInstance()?.Login.IsPlatformLogin ?? false;
+            bool service = DataStatic.GetInstance()?.IsDeviceHasPlayServices ?? false;
+            address.Text = signedIn ? GameServices.GamesService.SignedInAccount : GameText.Translate("Panel/NotSignedIn");
+            label.Text = GameText.Translate(signedIn ? "Panel/SignOut" : "Panel/SignInButton");
+            button.SceneObject.SetActive(service);
+            button.Interactable = !(Manager.GetInstance()?.Login.IsLoginSequence ?? false);
         }
 
-        panel.OnShow.AddPersistentListener(() =>
+        button.OnClick.AddPersistentListener(() =>
         {
-            AchievementData? data = DataSelf.GetInstance()?.Achievement;
-            StaticAchievement? table = DataStatic.GetInstance()?.StaticAchievement;
-            for (int i = 0; i < kinds.Length; i++)
-            {
-                StaticAchievementData? row = table?.Find(kinds[i]);
-                descriptions[i].Text = row?.Desc ?? kinds[i].ToString();
-                int count = Math.Min(data?[kinds[i]] ?? 0, row?.Count ?? 0);
-                progress[i].Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", count, row?.Count ?? 0);
-            }
+            button.Interactable = false;
+            screen.SwitchAccount(Show);
         });
-        return panel;
+        panel.OnShow.AddPersistentListener(Show);
     }
 
     /// <summary>A panel filling most of the screen under the top counters, with a title and a close button.</summary>
@@ -109,17 +97,16 @@ internal static class MenuPanelBuilder
         PopupParts.Localized(InterfaceBuilder.Text(titleRect, string.Empty, GameFonts.Get(Enum.Font.Bebas), 64, Palette.Cream), titleKey);
         InterfaceButton button = PopupParts.Button(body.SceneObject, "Close", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(300, 90), main: true, out InterfaceText label);
         PopupParts.Localized(label, "Panel/Close");
-        button.GetComponent<MenuSelector>()!.IsForPopup = false;
+        MenuSelector closeSelector = button.GetComponent<MenuSelector>()!;
+        closeSelector.IsForPopup = false;
         button.OnClick.AddPersistentListener(close);
+
+        // On a television the close button takes the focus each time the panel opens.
+        root.SceneObject.AddComponent<DefaultSelector>().SetDefault(closeSelector, []);
         MenuPanel panel = root.SceneObject.AddComponent<MenuPanel>();
+        panel.BackButton = button;
         root.SceneObject.SetActive(false);
         return panel;
-    }
-
-    private static InterfaceText Body(InterfaceRect body, string name, float y, float height)
-    {
-        InterfaceRect rect = InterfaceBuilder.Rect(body.SceneObject, name, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, y), new Vector2(-120f, height));
-        return InterfaceBuilder.Text(rect, string.Empty, GameFonts.Get(Enum.Font.Calibri), 38, Palette.TextSoft);
     }
 
     private static InterfaceSlider Slider(SceneObject parent)

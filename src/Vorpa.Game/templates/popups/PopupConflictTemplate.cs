@@ -22,6 +22,7 @@ public static class PopupConflictTemplate
         popup.ButtonLocal.OnClick.AddPersistentListener(popup.Close);
         popup.ButtonServer.OnClick.AddPersistentListener(popup.Close);
         popup.ButtonList = [popup.ButtonLocal, popup.ButtonServer];
+        PopupFocus.Pair(popup, popup.ButtonLocal, popup.ButtonServer, popup.ButtonServer);
         return popup.SceneObject;
     }
 

@@ -25,6 +25,7 @@ public static class PopupConsentTemplate
         decline.OnClick.AddPersistentListener(popup.Decline);
         accept.OnClick.AddPersistentListener(popup.Accept);
         popup.ButtonList = [accept, decline];
+        PopupFocus.Pair(popup, decline, accept, accept);
         return popup.SceneObject;
     }
 }

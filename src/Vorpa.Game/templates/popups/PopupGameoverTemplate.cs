@@ -151,6 +151,11 @@ public static class PopupGameoverTemplate
         doubleSelector.SetLink(Enum.SelectDirection.Left, restartSelector);
         doubleSelector.SetLink(Enum.SelectDirection.Down, homeSelector);
         homeSelector.SetLink(Enum.SelectDirection.Up, restartSelector);
+
+        // Restart leads right to the double-coin button while it is offered.
+        var bridge = doubleCoin.SceneObject.AddComponent<BridgeSelector>();
+        bridge.Selector = doubleSelector;
+        bridge.BridgedSelectors = [new BridgeSelector.BridgedSelector { Target = restartSelector, Direction = Enum.SelectDirection.Right }];
         face.SceneObject.AddComponent<DefaultSelector>().SetDefault(restartSelector, [homeSelector, doubleSelector, watchSelector]);
 
         popup.RestartSelector = restartSelector;
@@ -158,8 +163,34 @@ public static class PopupGameoverTemplate
         popup.RestartButtonSwapper = swapper;
         popup.HomeButton = home;
         popup.WatchBestButton = watch;
-        popup.ButtonList = [popup.ReviveButton, popup.DeclineButton, restart, doubleCoin, home, watch];
+
+        // Beside the panel, where the eye goes after the score: one of the studio's titles, a click away.
+        popup.Promotion = PromotionPanel(face);
+        InterfaceButton promotionButton = popup.Promotion.GetComponent<InterfaceButton>()!;
+        popup.ButtonList = [popup.ReviveButton, popup.DeclineButton, restart, doubleCoin, home, watch, promotionButton];
         face.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The small panel of one of the studio's titles, to the right of the results panel.</summary>
+    private static CrossPromotionInterstitial PromotionPanel(InterfaceRect face)
+    {
+        InterfaceRect root = InterfaceBuilder.At(face.SceneObject, "Cross Promotion", new Vector2(1f, 0.5f), new Vector2(230f, 0f), new Vector2(340, 470));
+        InterfaceBuilder.Image(InterfaceBuilder.Rect(root.SceneObject, "Rim", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(8f, 8f)), _focus, Palette.Cyan.WithAlpha(0.35f));
+        InterfaceBuilder.Image(InterfaceBuilder.Stretch(root.SceneObject, "Back"), _focus, _well.WithAlpha(0.9f), hitTarget: true);
+        var button = root.SceneObject.AddComponent<InterfaceButton>();
+        button.PressScale = 1.04f;
+        InterfaceRect caption = InterfaceBuilder.Rect(root.SceneObject, "Caption", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -34f), new Vector2(-30f, 50f));
+        InterfaceText title = InterfaceBuilder.Text(caption, string.Empty, GameFonts.Get(Enum.Font.Bebas), 40f, Palette.Gold);
+        title.WordWrap = false;
+        title.AutoSize = true;
+        title.MaxSize = 40f;
+        title.MinSize = 14f;
+        TitleAnimator card = TitleCardBuilder.Build(root.SceneObject, "Title Card", new Vector2(0.5f, 0f), new Vector2(0, 200f), new Vector2(300, 380));
+        var panel = root.SceneObject.AddComponent<CrossPromotionInterstitial>();
+        panel.TitleText = title;
+        panel.AdsAnimator = card;
+        button.OnClick.AddPersistentListener(panel.PlayGame);
+        return panel;
     }
 
     /// <summary>The plain "SCORE" label over the number.</summary>

@@ -15,6 +15,7 @@ public static class PopupInfoTemplate
         ok.OnClick.AddPersistentListener(popup.Close);
         popup.CloseButtonText = label;
         popup.CloseButton = ok;
+        PopupFocus.Single(popup, ok);
         popup.ButtonList = [ok];
         return popup.SceneObject;
     }

@@ -27,6 +27,7 @@ public static class PopupNotificationTemplate
         ok.OnClick.AddPersistentListener(popup.Close);
         popup.CloseButtonText = label;
         popup.CloseButton = ok;
+        PopupFocus.Single(popup, ok);
         popup.ButtonList = [ok];
         return popup.SceneObject;
     }

@@ -45,7 +45,23 @@ internal static class PopupParts
         InterfaceRect content = InterfaceBuilder.Stretch(root, "Content");
         content.SceneObject.AddComponent<InterfaceGroup>();
 
-        background = InterfaceBuilder.At(content.SceneObject, "Background", Centre, Vector2.Zero, panelSize);
+        background = Panel(content.SceneObject, "Background", panelSize);
+        overlay.SceneObject.SetActive(false);
+        content.SceneObject.SetActive(false);
+        transition.Animator = animator;
+        transition.Overlay = overlay.SceneObject;
+        transition.Content = content.SceneObject;
+        transition.OnFinished.AddPersistentListener(popup.Sync);
+        popup.Animator = transition;
+        popup.Overlay = overlay.SceneObject;
+        popup.Content = content.SceneObject;
+        return popup;
+    }
+
+    /// <summary>The rounded panel at the centre of <paramref name="parent"/>: its soft shadow, rim, fill and accent.</summary>
+    public static InterfaceRect Panel(SceneObject parent, string name, Vector2 size)
+    {
+        InterfaceRect background = InterfaceBuilder.At(parent, name, Centre, Vector2.Zero, size);
         for (int layer = 0; layer < 3; layer++)
         {
             // Three widening layers of faint black read as one soft shadow.
@@ -59,17 +75,7 @@ internal static class PopupParts
         InterfaceBuilder.Image(InterfaceBuilder.Stretch(background.SceneObject, "Fill"), _panel, _panelFill, hitTarget: true);
         InterfaceRect accent = InterfaceBuilder.Rect(background.SceneObject, "Accent", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -3f), new Vector2(150f, 6f));
         InterfaceBuilder.Image(accent, _accent, Palette.Cyan);
-
-        overlay.SceneObject.SetActive(false);
-        content.SceneObject.SetActive(false);
-        transition.Animator = animator;
-        transition.Overlay = overlay.SceneObject;
-        transition.Content = content.SceneObject;
-        transition.OnFinished.AddPersistentListener(popup.Sync);
-        popup.Animator = transition;
-        popup.Overlay = overlay.SceneObject;
-        popup.Content = content.SceneObject;
-        return popup;
+        return background;
     }
 
     /// <summary>The title along the top of the panel, in the title font.</summary>

@@ -34,6 +34,7 @@ public static class PopupPolicyTemplate
         popup.ScrollView = scroll;
         popup.Text = sized;
         popup.CloseButton = close;
+        PopupFocus.Single(popup, close);
         popup.ButtonList = [close];
         return popup.SceneObject;
     }

@@ -20,5 +20,7 @@ public static class PopupTemplates
         catalogue.Register(PopupManager.POPUP_CONFLICT, PopupConflictTemplate.Build);
         catalogue.Register(PopupManager.POPUP_CONSENT, PopupConsentTemplate.Build);
         catalogue.Register(POPUP_POLICY, PopupPolicyTemplate.Build);
+        catalogue.Register(PopupSignInTemplate.ADDRESS, PopupSignInTemplate.Build);
+        catalogue.Register(PopupLeaderboardTemplate.ADDRESS, PopupLeaderboardTemplate.Build);
     }
 }

@@ -5,7 +5,7 @@ namespace Zuvik;
 /// <summary>
 /// Developer switches for looking at the popups, read from the environment once the game's texts are
 /// loaded: VORPA_LANGUAGE (a language table's name, "French") picks the language, and VORPA_SHOW_POPUP
-/// (Info, Selection, Notification, Conflict, Consent, Policy or Exit) opens that popup with sample
+/// (Info, Selection, Notification, Conflict, Consent, Policy, Exit, SignIn, SignInError or Leaderboard) opens that popup with sample
 /// content. Neither writes anything; both are off unless set.
 /// </summary>
 public static class DeveloperPopups
@@ -19,17 +19,22 @@ public static class DeveloperPopups
 
     public static void Apply()
     {
-        string? language = Environment.GetEnvironmentVariable(LANGUAGE_VARIABLE);
-        LocalizationService? texts = DataSelf.Existing?.Localization;
-        if (!string.IsNullOrEmpty(language) && texts != null)
-        {
-            texts.CurrentLanguage = language;
-        }
-
+        ApplyLanguage();
         string? popup = Environment.GetEnvironmentVariable(POPUP_VARIABLE);
         if (!string.IsNullOrEmpty(popup))
         {
             Show(popup);
+        }
+    }
+
+    /// <summary>The language switch alone (a failed start-up shows its message in that language too).</summary>
+    public static void ApplyLanguage()
+    {
+        string? language = Environment.GetEnvironmentVariable(LANGUAGE_VARIABLE);
+        LocalizationService? texts = DataSelf.Existing?.Localization;
+        if (!string.IsNullOrEmpty(language) && texts != null && texts.CurrentLanguage != language)
+        {
+            texts.CurrentLanguage = language;
         }
     }
 
@@ -59,6 +64,9 @@ public static class DeveloperPopups
             case "Exit":
                 ExitQuestion.Ask();
                 break;
+            case "SignIn" or "SignInError" or "Leaderboard":
+                ShowAccountPopup(popups, popup);
+                break;
             default:
                 Log.Warning(POPUP_VARIABLE + " names no popup: " + popup + ".");
                 break;
@@ -76,6 +84,67 @@ public static class DeveloperPopups
         catch (Exception e)
         {
             Log.Error("The policy popup could not be shown: " + e);
+        }
+    }
+
+    private static async void ShowAccountPopup(PopupManager popups, string popup)
+    {
+        try
+        {
+            var sample = new SampleGamesService();
+            if (popup == "Leaderboard")
+            {
+                (await popups.GetLeaderboardAsync()).Show(sample, Const.LEADERBOARD_ID);
+                return;
+            }
+
+            PopupSignIn signIn = await popups.GetSignInAsync();
+            signIn.Show(sample, null);
+            if (popup == "SignInError")
+            {
+                signIn.EmailField.SetValue("ann@example.org");
+                signIn.PasswordField.SetValue("not-her-password");
+                signIn.SignIn();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("The account popup could not be shown: " + e);
+        }
+    }
+
+    /// <summary>Refuses every password and shows a sample board of a dozen players, the player ninth.</summary>
+    private sealed class SampleGamesService : IGamesService
+    {
+        private static readonly string[] _names = ["nova", "kirin", "ann", "bolt", "marguerite.l", "ozzy", "pix", "quill", "you", "rhea", "sol", "tam"];
+
+        public bool IsAvailable => true;
+
+        public string SignedInAccount => string.Empty;
+
+        public Task<AccountResult> SignInSilentlyAsync() => Task.FromResult(AccountResult.NoAccount);
+
+        public Task<AccountResult> SignInAsync(string email, string password) => Task.FromResult(AccountResult.WrongCredentials);
+
+        public Task<AccountResult> CreateAccountAsync(string email, string password) => Task.FromResult(AccountResult.AccountExists);
+
+        public void SignOut()
+        {
+        }
+
+        public Task<string> GetIdTokenAsync() => Task.FromResult(string.Empty);
+
+        public Task<bool> ReportScoreAsync(string leaderboardId, long score) => Task.FromResult(false);
+
+        public Task<LeaderboardPage?> GetLeaderboardAsync(string leaderboardId)
+        {
+            var top = new List<LeaderboardEntry>();
+            for (int i = 0; i < _names.Length; i++)
+            {
+                top.Add(new LeaderboardEntry(i + 1, _names[i], 98_400 - (i * 7_350) - (i * i * 90), i == 8));
+            }
+
+            return Task.FromResult<LeaderboardPage?>(new LeaderboardPage(top, top[8]));
         }
     }
 

@@ -133,6 +133,14 @@ public abstract class PopupBase : Component
         AlredyTriggerClose = false;
     }
 
+    /// <summary>
+    /// Enter went down this frame for this popup: it is open and on top, no transition runs, and the
+    /// remote's focus is not in charge (on a television the centre key clicks the focused button).
+    /// </summary>
+    protected bool IsEnterForThis() =>
+        IsPopupActive && !AlredyTriggerClose && PopupStack.Count > 0 && PopupStack.Peek() == this
+        && !MenuSelector.IsTelevision && Runtime.Current.Input.GetKeyDown(Key.Enter);
+
     /// <summary>The back key: the top popup's close button is clicked, at most one popup per press.</summary>
     protected override void OnFrame()
     {

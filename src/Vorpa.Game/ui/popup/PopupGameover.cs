@@ -5,11 +5,12 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>
-/// The end of every game: one revive offer with a countdown, then the settlement of the game and the
-/// results (score, coins, the way home or to a new game). A game revives at most once; it settles once,
-/// at its final death, never at a death that was revived.
+/// The end of every game: an interstitial or the studio's other titles when their turn has come, one
+/// revive offer by rewarded video with a countdown, then the settlement of the game and the results
+/// (score, coins, a second video to double them, the way home or to a new game). A game revives at most
+/// once; it settles once, at its final death, never at a death that was revived.
 /// </summary>
-public sealed class PopupGameover : PopupBase
+public sealed partial class PopupGameover : PopupBase
 {
     /// <summary>The two faces: the revive offer and the results.</summary>
     public SceneObject ReviveContent = null!;
@@ -53,6 +54,9 @@ public sealed class PopupGameover : PopupBase
     /// <summary>"Watch best run" on the results.</summary>
     public InterfaceButton? WatchBestButton;
 
+    /// <summary>The small panel of one of the studio's titles beside the results.</summary>
+    public CrossPromotionInterstitial? Promotion;
+
     private TimedRoutine? _reviveRoutine;
     private Data _data;
     private bool _alreadyRevive;
@@ -90,27 +94,51 @@ public sealed class PopupGameover : PopupBase
         ? ReviveTimeText.Text
         : string.Create(CultureInfo.InvariantCulture, $"Score {_data.Score} Coins {_data.Coin}");
 
-    /// <summary>The game-over sequence, one second after the balls died.</summary>
+    /// <summary>The game-over sequence, one second after the balls died: ads first when their turn has come.</summary>
     public void Show(long score, int coin, bool isHighscore)
     {
         _data = new Data(score, coin, isHighscore);
         _settled = false;
         _doubled = false;
+        if (IsReplay)
+        {
+            // A replay shows no ads and counts none.
+            ActivatePopup();
+            return;
+        }
 
-        // SEAM: no ads and no games service yet. With play services an interstitial (every third game over)
-        // or a cross-promotion popup comes first, and the popup opens when it closes.
-        ActivatePopup();
-        Log.Info("Interstitial Ad Count: " + (DataStatic.Existing?.InterstitialAdsCount ?? 0).ToString(CultureInfo.InvariantCulture));
+        DataStatic? statics = DataStatic.Existing;
+        if (statics is { IsDeviceHasPlayServices: true })
+        {
+            // Every third game over on a device with play services opens with an interstitial.
+            statics.InterstitialAdsCount -= 1;
+            if (statics.InterstitialAdsCount <= 0)
+            {
+                Ads().ShowInterstitialAd(() =>
+                {
+                    statics.InterstitialAdsCount = Const.INTERSTITIAL_ADS_COUNT;
+                    CrossPromotionCheck(coin);
+                });
+            }
+            else
+            {
+                CrossPromotionCheck(coin);
+            }
+        }
+        else
+        {
+            ActivatePopup();
+        }
+
+        Log.Info("Interstitial Ad Count: " + (statics?.InterstitialAdsCount ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Opens the popup on the revive offer, or on the results once this game has revived.</summary>
+    /// <summary>Opens the popup on the revive offer, or on the results once this game has revived or without play services.</summary>
     public override void ActivatePopup()
     {
         base.ActivatePopup();
-
-        // SEAM: the offer is a rewarded video, so a device without play services goes straight to the
-        // results. Until videos exist the revive is granted directly, and the offer shows on every device.
-        if (_alreadyRevive)
+        bool replay = IsReplay;
+        if (_alreadyRevive || (replay ? !Screen().ReplayRevivesHere : !HasPlayServices))
         {
             ShowResult();
             return;
@@ -123,13 +151,29 @@ public sealed class PopupGameover : PopupBase
         int seconds = InitData().ReviveSeconds;
         ReviveRing?.Begin(seconds);
         _reviveRoutine = StartRoutine(ReviveCountdown(seconds));
+        if (replay)
+        {
+            // The record decides: neither the offer's buttons nor the back key of the person watching.
+            ReviveButton.Interactable = false;
+            DeclineButton.Interactable = false;
+            CloseButton = null;
+        }
     }
 
-    /// <summary>The back key as for every popup; Enter presses the face's main button (REVIVE, then RESTART).</summary>
+    /// <summary>
+    /// The back key as for every popup; Enter presses the face's main button (REVIVE, then RESTART). On a
+    /// television Enter is the remote's centre button and presses the focused button instead. Nothing
+    /// while a video covers the popup.
+    /// </summary>
     protected override void OnFrame()
     {
+        if (Manager.GetInstance()?.Ads is { IsShowing: true })
+        {
+            return;
+        }
+
         base.OnFrame();
-        if (!IsPopupActive || AlredyTriggerClose || PopupStack.Count == 0 || PopupStack.Peek() != this || !Runtime.Current.Input.GetKeyDown(Key.Enter))
+        if (MenuSelector.IsTelevision || !IsPopupActive || AlredyTriggerClose || PopupStack.Count == 0 || PopupStack.Peek() != this || !Runtime.Current.Input.GetKeyDown(Key.Enter))
         {
             return;
         }
@@ -141,20 +185,45 @@ public sealed class PopupGameover : PopupBase
         }
     }
 
-    /// <summary>The revive button.</summary>
+    /// <summary>The revive button: a rewarded video, and the revive when it has been watched to its end.</summary>
     public void Revive()
     {
         GameScreen screen = Screen();
+        if (screen.IsReplaying)
+        {
+            // A replay revives where its game did, without the video.
+            if (!_alreadyRevive && screen.ReplayRevivesHere)
+            {
+                StopReviveCountdown();
+                OnReviveRewarded(screen);
+            }
+
+            return;
+        }
+
+        AdsManager ads = Ads();
+        if (ads.IsShowing || _alreadyRevive)
+        {
+            return;
+        }
+
         StopReviveCountdown();
 
-        // Taken: neither the offer's buttons nor the back key may settle the game while it revives.
+        // Taken: neither the offer's buttons nor the back key may settle the game while the video runs or
+        // the game revives.
         ReviveButton.Interactable = false;
         DeclineButton.Interactable = false;
         CloseButton = null;
-
-        // SEAM: the rewarded video. Until ads exist the reward is granted at once; the video's close
-        // callback (the results when no reward came) then has nothing to do.
-        OnReviveRewarded(screen);
+        ads.ShowRewardedVideoAd(
+            () => OnReviveRewarded(screen),
+            () =>
+            {
+                // Without the reward (skipped, failed or no video at all) the game is over after all.
+                if (!_alreadyRevive)
+                {
+                    ShowResult();
+                }
+            });
     }
 
     /// <summary>Settles this game (once) and shows the results.</summary>
@@ -165,48 +234,41 @@ public sealed class PopupGameover : PopupBase
         {
             _settled = true;
 
-            // SEAM: signed in to the games service, the game settles with the server
-            // ("transaction.calculate_game", whose transaction the double coins then name); sign-in does not
-            // exist yet, so every game settles on the device.
-            // A replay is watched, not played: it pays nothing and keeps no score.
+            // A replay is watched, not played: it pays nothing, keeps no score and reports none.
             GameScreen? screen = GameScreen.Current;
-            if (screen is not { IsReplaying: true })
+            if (screen is { IsReplaying: true })
             {
-                LocalSettlement.Settle(_data.Score, _data.Coin, _data.IsHighscore);
+                screen.EndGame(_data.Score, _data.Coin);
+                ShowResultContent();
+                return;
             }
 
-            screen?.EndGame(_data.Score, _data.Coin);
+            if (Manager.GetInstance()!.Login.IsPlatformLogin)
+            {
+                // Signed in, the server settles the game and the results show when it has answered.
+                SettleWithServer();
+                screen?.EndGame(_data.Score, _data.Coin);
+                return;
+            }
 
-            // SEAM: the best score goes to the games service's leaderboard here once that service exists.
+            LocalSettlement.Settle(_data.Score, _data.Coin, _data.IsHighscore);
+            ReportBestScore();
+            screen?.EndGame(_data.Score, _data.Coin);
         }
 
         ShowResultContent();
     }
 
-    /// <summary>The double-coin button: the coins of this game once more.</summary>
+    /// <summary>The double-coin button: a rewarded video, and this game's coins once more when it has been watched.</summary>
     public void DoubleCoin()
     {
-        if (_doubled)
+        if (_doubled || Ads().IsShowing)
         {
             return;
         }
 
         _doubled = true;
-
-        // SEAM: the rewarded video; until ads exist the reward is granted at once. Not signed in, the
-        // device pays the coins again.
-        UserData user = User();
-        user.ZuvikCoin += _data.Coin;
-        AchievementData achievement = Achievement();
-        achievement[AchievementType.DoubleCoin] = achievement[AchievementType.DoubleCoin] + 1;
-        PlayerPrefManager prefs = Manager.GetInstance()!.PlayerPref;
-        prefs.SaveTable<UserData>(false);
-        prefs.SaveTable<AchievementData>(true);
-        _data.Coin *= 2;
-
-        // The video's close: the counter follows and the button goes. SEAM: the interstitial countdown restarts here too.
-        CoinSliding.SetNumber(_data.Coin);
-        StartRoutine(DoubleCoinRoutine(false));
+        Ads().ShowRewardedVideoAd(OnDoubleCoinRewarded, OnDoubleCoinClosed);
     }
 
     public void Home()
@@ -241,6 +303,14 @@ public sealed class PopupGameover : PopupBase
         DeactivatePopup();
     }
 
+    /// <summary>The game over belongs to a replay: watched, so no ads, no offers and no settlement.</summary>
+    private static bool IsReplay => GameScreen.Current is { IsReplaying: true };
+
+    private static bool HasPlayServices => DataStatic.Existing?.IsDeviceHasPlayServices ?? false;
+
+    private static AdsManager Ads() =>
+        Manager.GetInstance()?.Ads ?? throw new InvalidOperationException("The game-over popup needs the ads manager, and there is none.");
+
     private static GameScreen Screen() =>
         GameScreen.Current ?? throw new InvalidOperationException("The game-over popup needs the game screen, and there is none.");
 
@@ -253,6 +323,28 @@ public sealed class PopupGameover : PopupBase
     private static AchievementData Achievement() =>
         DataSelf.Existing?.Achievement ?? throw new InvalidOperationException("No achievement record is loaded.");
 
+    /// <summary>Cross promotion comes before the popup at every second game over that earned coins (unless hidden for today).</summary>
+    private void CrossPromotionCheck(int coin)
+    {
+        DataStatic? statics = DataStatic.Existing;
+        if (coin > 0 && statics != null)
+        {
+            statics.CrossPromotionAdsCount -= 1;
+            if (statics.CrossPromotionAdsCount <= 0)
+            {
+                statics.CrossPromotionAdsCount = Const.CROSSPROMOTION_ADS_COUNT;
+                PopupCrossPromotion? promotion = GameScreen.Current?.PopupCrossPromotion;
+                if (promotion != null)
+                {
+                    promotion.Show(ActivatePopup);
+                    return;
+                }
+            }
+        }
+
+        ActivatePopup();
+    }
+
     private async void OnReviveRewarded(GameScreen screen)
     {
         _alreadyRevive = true;
@@ -261,11 +353,44 @@ public sealed class PopupGameover : PopupBase
             AchievementData achievement = Achievement();
             achievement[AchievementType.Revive] = achievement[AchievementType.Revive] + 1;
             Manager.GetInstance()!.PlayerPref.SaveTable<AchievementData>(true);
+            if (DataStatic.Existing is { } statics)
+            {
+                statics.InterstitialAdsCount = Const.INTERSTITIAL_ADS_COUNT;
+            }
         }
 
-        // SEAM: the interstitial countdown restarts here once ads exist.
         await screen.ReviveGame();
         Close();
+    }
+
+    private void OnDoubleCoinRewarded()
+    {
+        if (Manager.GetInstance()!.Login.IsPlatformLogin)
+        {
+            DoubleCoinWithServer();
+            return;
+        }
+
+        // Not signed in, the device pays the coins again.
+        UserData user = User();
+        user.ZuvikCoin += _data.Coin;
+        AchievementData achievement = Achievement();
+        achievement[AchievementType.DoubleCoin] = achievement[AchievementType.DoubleCoin] + 1;
+        PlayerPrefManager prefs = Manager.GetInstance()!.PlayerPref;
+        prefs.SaveTable<UserData>(false);
+        prefs.SaveTable<AchievementData>(true);
+        _data.Coin *= 2;
+    }
+
+    /// <summary>After the video, with or without its reward: the counter follows and the button goes.</summary>
+    private void OnDoubleCoinClosed()
+    {
+        CoinSliding.SetNumber(_data.Coin);
+        StartRoutine(DoubleCoinRoutine(false));
+        if (DataStatic.Existing is { } statics)
+        {
+            statics.InterstitialAdsCount = Const.INTERSTITIAL_ADS_COUNT;
+        }
     }
 
     private void ShowResultContent()
@@ -273,10 +398,19 @@ public sealed class PopupGameover : PopupBase
         ReviveContent.SetActive(false);
         ResultContent.SetActive(true);
         CloseButton = HomeButton;
-
-        // SEAM: the double-coin offer is a rewarded video (shown when coins were earned on a device with
-        // play services); without videos it stays hidden.
-        StartRoutine(DoubleCoinRoutine(false));
+        bool replay = IsReplay;
+        StartRoutine(DoubleCoinRoutine(_data.Coin > 0 && HasPlayServices && !_doubled && !replay));
+        if (Promotion != null)
+        {
+            if (HasPlayServices && !replay)
+            {
+                Promotion.Synchronize();
+            }
+            else
+            {
+                Promotion.SceneObject.SetActive(false);
+            }
+        }
 
         bool english = (DataSelf.Existing?.Device?.Language ?? SystemLanguage.English) == SystemLanguage.English;
         TitleTexts[0].SetActive(english);

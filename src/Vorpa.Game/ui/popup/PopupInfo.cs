@@ -72,4 +72,14 @@ public sealed class PopupInfo : PopupBase
     public void Show() => ActivatePopup();
 
     public void Close() => DeactivatePopup();
+
+    /// <summary>On the desktop Enter presses the button, as the back key does, when this popup is on top.</summary>
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (CloseButton != null && IsEnterForThis())
+        {
+            CloseButton.OnClick.Invoke();
+        }
+    }
 }

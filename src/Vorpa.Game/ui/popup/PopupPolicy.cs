@@ -13,8 +13,8 @@ public sealed class PopupPolicy : PopupBase
     /// <summary>The template's fixed title, for the run report.</summary>
     public InterfaceText? TitleText;
 
-    /// <summary>Where the policy is requested; the request layer takes this over.</summary>
-    public static IPolicySource Source { get; set; } = new UnavailablePolicySource();
+    /// <summary>Where the policy is requested: the content service, unless a test or a demo puts another source in.</summary>
+    public static IPolicySource Source { get; set; } = new RequestPolicySource();
 
     public override string ShownTitle => TitleText?.Text ?? string.Empty;
 

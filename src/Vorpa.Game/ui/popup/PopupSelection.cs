@@ -178,6 +178,16 @@ public sealed class PopupSelection : PopupBase
 
     public void Close() => DeactivatePopup();
 
+    /// <summary>The back key rejects (the popup's close button); on the desktop Enter confirms, when this popup is on top.</summary>
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (IsEnterForThis())
+        {
+            ConfirmButton.OnClick.Invoke();
+        }
+    }
+
     /// <summary>The static data's font for a font member; before that table is loaded, the same asset by address.</summary>
     internal static FontAsset FontOf(Enum.Font font)
     {

@@ -1,15 +1,20 @@
+using System.Collections;
+using System.Numerics;
 using Vorpa.Platform;
 
 namespace Zuvik;
 
 /// <summary>
 /// The focus node of a control for the television remote: links to its neighbours in the four
-/// directions and a focus frame shown while it has the focus. Focus changes happen only in television
-/// mode; on touch devices no selector is ever focused. The arrow keys and the centre button arrive with
-/// remote-control navigation.
+/// directions and a focus frame shown while it has the focus. The arrow keys move the focus along the
+/// links, the centre button (Enter, or a gamepad's south button) clicks the focused control. Focus changes
+/// happen only in television mode; on touch devices no selector is ever focused, so the keys do nothing.
 /// </summary>
 public sealed class MenuSelector : Component
 {
+    /// <summary>Seconds a grow or a shrink takes.</summary>
+    public const float SCALE_SECONDS = 0.1f;
+
     public DirectionLink[] Link =
     [
         new(Enum.SelectDirection.Left),
@@ -39,6 +44,15 @@ public sealed class MenuSelector : Component
 
     /// <summary>Raised with true on gaining and false on losing the focus (when asked).</summary>
     public ListenerList<bool> OnSelect = new();
+
+    private bool _isAnimConfig;
+    private Vector3 _source;
+    private Vector3 _target;
+    private TimedRoutine? _scaling;
+
+    // The frame the focus arrived in: a key press that handed it over (or clicked a control that gave it)
+    // is not taken a second time by the selector that now holds it.
+    private int _focusFrame = -1;
 
     /// <summary>Whether the game runs in television mode.</summary>
     public static bool IsTelevision => Helper.IsAndroidTv();
@@ -76,6 +90,32 @@ public sealed class MenuSelector : Component
         }
     }
 
+    /// <summary>Whether this selector takes keys now: it has the focus, its layer is on top and no loading hides it.</summary>
+    public bool IsInteractive
+    {
+        get
+        {
+            if (!IsSelectActive)
+            {
+                return false;
+            }
+
+            if (!IsForPopup)
+            {
+                if (PopupBase.PopupStack.Count != 0 || PopupBase.AlredyTriggerClose)
+                {
+                    return false;
+                }
+            }
+            else if (!IsLastPopup && PopupBase.PopupStack.Count != PopupStack)
+            {
+                return false;
+            }
+
+            return IsLastPopup || !IsLoadingShown();
+        }
+    }
+
     /// <summary>Gives or takes the focus; off television nothing happens at all.</summary>
     public void SetSelect(bool isSelect, bool invokeOnSelect)
     {
@@ -94,7 +134,138 @@ public sealed class MenuSelector : Component
             OnSelect.Invoke(isSelect);
         }
 
+        if (UseScaleAnimation && IsActiveAndEnabled)
+        {
+            StartScaling(isSelect);
+        }
+
+        if (isSelect && !IsSelectActive)
+        {
+            _focusFrame = Clock.FrameCount;
+        }
+
         SelectObject?.SetActive(isSelect);
+    }
+
+    /// <summary>Moves the focus along the link for <paramref name="direction"/> at the end of this frame; an empty link keeps it here.</summary>
+    public void Select(Enum.SelectDirection direction)
+    {
+        if (IsInteractive)
+        {
+            StartRoutine(HandOver(direction));
+        }
+    }
+
+    /// <summary>Clicks the control, as a pointer would, when this selector takes keys and the button is interactable.</summary>
+    public void Click()
+    {
+        if (IsInteractive && ClickAction != null && ClickAction.Interactable)
+        {
+            ClickAction.OnClick.Invoke();
+        }
+    }
+
+    /// <summary>The remote's keys, first match only: the four arrows, then the centre button. Held keys do not repeat.</summary>
+    protected override void OnFrame()
+    {
+        if (!IsSelectActive || _focusFrame == Clock.FrameCount)
+        {
+            return;
+        }
+
+        InputState input = Runtime.Current.Input;
+        if (input.GetKeyDown(Key.Left))
+        {
+            Select(Enum.SelectDirection.Left);
+        }
+        else if (input.GetKeyDown(Key.Right))
+        {
+            Select(Enum.SelectDirection.Right);
+        }
+        else if (input.GetKeyDown(Key.Up))
+        {
+            Select(Enum.SelectDirection.Up);
+        }
+        else if (input.GetKeyDown(Key.Down))
+        {
+            Select(Enum.SelectDirection.Down);
+        }
+        else if (IsCenterDown(input))
+        {
+            Click();
+        }
+    }
+
+    /// <summary>A focused control that comes back into view grows again.</summary>
+    protected override void OnEnable()
+    {
+        if (IsTelevision && UseScaleAnimation && IsSelectActive)
+        {
+            StartScaling(true);
+        }
+    }
+
+    /// <summary>The remote's centre button: Enter on a keyboard, the south button on a gamepad.</summary>
+    public static bool IsCenterDown(InputState input) => input.GetKeyDown(Key.Select) || input.GetKeyDown(Key.Enter);
+
+    private static bool IsLoadingShown()
+    {
+        SceneObject? loading = Manager.Existing?.FrontLoading;
+        return loading != null && loading.ActiveInHierarchy;
+    }
+
+    private IEnumerator HandOver(Enum.SelectDirection direction)
+    {
+        yield return WaitEndOfFrame.Instance;
+        MenuSelector? target = GetLink(direction);
+        if (target == null)
+        {
+            yield break;
+        }
+
+        target.SetSelect(true, true);
+        SetSelect(false, true);
+    }
+
+    private void StartScaling(bool grow)
+    {
+        if (_scaling != null)
+        {
+            StopRoutine(_scaling);
+            _scaling = null;
+        }
+
+        TimedRoutine routine = StartRoutine(Scale(grow));
+        _scaling = routine.IsRunning ? routine : null;
+    }
+
+    private IEnumerator Scale(bool grow)
+    {
+        if (!_isAnimConfig)
+        {
+            _isAnimConfig = true;
+            _source = Transform.LocalScale;
+            _target = _source * ScalingFactor;
+        }
+
+        Vector3 from = grow ? _source : _target;
+        Vector3 to = grow ? _target : _source;
+        if (Transform.LocalScale == to)
+        {
+            yield break;
+        }
+
+        float elapsed = 0f;
+        while (elapsed < SCALE_SECONDS)
+        {
+            Transform.LocalScale = from + ((to - from) * Math.Clamp(elapsed / SCALE_SECONDS, 0f, 1f));
+            yield return null;
+            // Menus grow and shrink under a paused game as well.
+            elapsed += Clock.UnscaledDeltaTime;
+        }
+
+        Transform.LocalScale = to;
+        _scaling = null;
     }
 
     /// <summary>One direction's link. A clone's link leads to the clone's own neighbour.</summary>

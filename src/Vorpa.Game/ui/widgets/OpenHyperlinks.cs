@@ -2,7 +2,10 @@ using Vorpa.Platform;
 
 namespace Zuvik;
 
-/// <summary>Opens the link clicked in a rich-text label in the system browser; a click beside every link does nothing.</summary>
+/// <summary>
+/// Opens the link clicked in a rich-text label in the system browser; a click beside every link does
+/// nothing, and a link that is not an https address is refused (texts may come from the content service).
+/// </summary>
 public sealed class OpenHyperlinks : Component, IPointerClick
 {
     public InterfaceText? Text;
@@ -10,13 +13,23 @@ public sealed class OpenHyperlinks : Component, IPointerClick
     public void OnPointerClick(PointerEvent pointer)
     {
         string? link = Text?.FindLinkAt(pointer.Position);
-        if (link == null)
+        if (link != null)
         {
-            return;
+            Open(link);
+        }
+    }
+
+    /// <summary>Opens a link's address in the system browser when it is an https address; false when refused.</summary>
+    public static bool Open(string link)
+    {
+        ArgumentNullException.ThrowIfNull(link);
+        if (!Uri.TryCreate(link.Trim(), UriKind.Absolute, out Uri? address) || address.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warning("Refused to open a link that is not an https address.");
+            return false;
         }
 
         Log.Info("Open URL " + link);
-
-        SystemBrowser.Current.OpenUrl(link);
+        return SystemBrowser.Current.OpenUrl(link);
     }
 }

@@ -1,0 +1,21 @@
+using System.Diagnostics;
+using Zuvik;
+
+namespace Vorpa.Desktop;
+
+/// <summary>Wall-clock seconds from the process's start to the first frame in which the main menu is live.</summary>
+public sealed class MenuClock
+{
+    private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+
+    public double? Seconds { get; private set; }
+
+    /// <summary>Called after each frame.</summary>
+    public void Check()
+    {
+        if (Seconds == null && GameScreen.Current is { IsInitialize: true })
+        {
+            Seconds = (DateTime.UtcNow - _processStart).TotalSeconds;
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace Vorpa.Server;
+
+/// <summary>Starts the reference game server and content service in this process.</summary>
+public static class GameServer
+{
+    /// <summary>
+    /// Checks the settings, opens and migrates the database, loads the game's tables and the policy texts,
+    /// then listens. Any failure ends the task with its cause before a port is opened.
+    /// </summary>
+    public static async Task<RunningGameServer> StartAsync(ServerSettings settings, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.Validate();
+        string assetRoot = settings.AssetRoot ?? AppContext.BaseDirectory;
+        GameTables tables = await GameTables.LoadAsync(assetRoot);
+        PrivacyPolicy policy = PrivacyPolicy.Load(assetRoot);
+
+        Database database = Database.Create(settings);
+        try
+        {
+            await Schema.MigrateAsync(database);
+
+            WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+            {
+                ApplicationName = typeof(GameServer).Assembly.GetName().Name,
+                ContentRootPath = assetRoot,
+            });
+            builder.Logging.ClearProviders();
+            if (settings.ConfigureLogging != null)
+            {
+                settings.ConfigureLogging(builder.Logging);
+            }
+            else
+            {
+                builder.Logging.AddSimpleConsole(options => options.SingleLine = true);
+            }
+
+            builder.Logging.SetMinimumLevel(LogLevel.Warning);
+            builder.Logging.AddFilter("Vorpa.Server", LogLevel.Information);
+            builder.WebHost.UseUrls(settings.Urls ?? ServerSettings.DEFAULT_URLS);
+            builder.WebHost.ConfigureKestrel(kestrel =>
+            {
+                // Bodies are read and limited by the endpoints themselves, so that an oversize request gets an
+                // answer; this cap only stops a transport that keeps sending.
+                kestrel.Limits.MaxRequestBodySize = Math.Max(settings.MaxRequestBytes * 4L, 1024 * 1024);
+                kestrel.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
+                kestrel.AddServerHeader = false;
+            });
+
+            WebApplication app = builder.Build();
+            ILoggerFactory logs = app.Services.GetRequiredService<ILoggerFactory>();
+            var faults = new ServerFaults();
+            var tokens = new ServerTokens(settings);
+            var store = new GameStore(database);
+            var requests = new GameRequests(store, tables, tokens, settings);
+            var game = new GameApi(settings, requests, tokens, faults, logs.CreateLogger("Vorpa.Server.GameApi"));
+            var content = new ContentApi(settings, policy, faults, logs.CreateLogger("Vorpa.Server.ContentApi"));
+            app.MapPost("/api/v2/request", game.HandleAsync);
+            app.MapPost("/api/v1/request", content.HandleAsync);
+            new AccountsApi(new AccountService(new AccountStore(database), settings), logs.CreateLogger("Vorpa.Server.Accounts")).Map(app);
+
+            await app.StartAsync(cancellationToken);
+            Uri address = BaseAddressOf(app);
+            ILogger log = logs.CreateLogger("Vorpa.Server");
+            log.LogInformation("Vorpa server listening on {Address}, database {Kind} at {Where}; {Settings}", address, database.Kind, database.Where, settings.Describe());
+            return new RunningGameServer(app, database, address, faults, database.Kind);
+        }
+        catch
+        {
+            await database.DisposeAsync();
+            throw;
+        }
+    }
+
+    private static Uri BaseAddressOf(WebApplication app)
+    {
+        IServerAddressesFeature? feature = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
+        string address = feature?.Addresses.FirstOrDefault() ?? throw new InvalidOperationException("The server has no address.");
+
+        // Kestrel reports a loopback listener as 127.0.0.1 already; make sure of the trailing slash.
+        return new Uri(address.EndsWith('/') ? address : address + "/");
+    }
+}
