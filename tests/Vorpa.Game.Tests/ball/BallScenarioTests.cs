@@ -87,6 +87,32 @@ public sealed class BallScenarioTests : BallTest
         Assert.Contains(Logs.Lines, l => l.Message == "BALL DEAD. Reason Hole BlueCity");
     }
 
+    /// <summary>A ball thrown off the road's side, on the road or in the air over it: it falls and the game ends as in a hole.</summary>
+    [Theory]
+    [InlineData(-30f, 0f)]
+    [InlineData(-30f, 6f)]
+    [InlineData(30f, 0f)]
+    public void A_ball_thrown_off_the_road_dies_of_the_fall(float sideways, float upwards)
+    {
+        SetAllLayouts(Obstacles.Road, Obstacles.Road);
+        Await(World.DefaultRealm());
+        Screen.PlayNow();
+        Host.RunSeconds(1.0);
+        Assert.False(Screen.IsDead);
+        BallController ball = sideways < 0 ? Left : Right;
+        ball.Body!.Velocity = new System.Numerics.Vector3(sideways, upwards, 0f);
+
+        Assert.True(Host.RunUntil(() => Screen.IsDead, 60 * 10), "the ball fell for ever: y " + ball.Transform.Position.Y);
+
+        Assert.True(MathF.Abs(ball.Transform.Position.X) > 3f, "died on the road");
+        Assert.InRange(ball.Transform.Position.Y, GameScreen.FALL_DEATH_Y - 2f, GameScreen.FALL_DEATH_Y);
+        Assert.Contains(Logs.Lines, l => l.Message == "BALL DEAD. Reason Fall BlueCity");
+        Assert.False(World.Mover.IsMoving);
+        GameResult game = Screen.GameSoFar();
+        Assert.Equal("Fall BlueCity", Assert.Single(game.Deaths).Reason);
+        Assert.NotEqual(string.Empty, game.Deaths[0].Layout);
+    }
+
     /// <summary>Jumps each ball when the next row that needs a jump is half a jump's length ahead, give or take.</summary>
     private sealed class TimedJumper : Component
     {
