@@ -16,7 +16,12 @@ public sealed class CommandLine
                                  TEXT goes to the focused field, without commas or colons)
           --data-dir DIR         where the local store lives (default: the user's application data/Vorpa)
           --seed N               seed of the shared random generator
-          --autoplay             a bot plays
+          --autoplay [BOT]       a bot plays: perfect (the default) or human (sees, reacts and
+                                 misses like a person; its settings are VORPA_HUMAN_...)
+          --games N              stop once N games have ended on their results
+          --replay FILE          play a replay (the data folder's best-run.replay, or a saved one);
+                                 headless, the run ends at its results
+          --frame-rates R,R,...  in the window: run at each frame rate in turn, 5 s each
           --offline              no game server: play with the local profile (wins over --server)
           --server URL           the game server's base address (https, or http on this machine);
                                  without it or --offline the game starts its own server in-process
@@ -46,6 +51,19 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
 
     public bool Autoplay { get; private set; }
+
+    /// <summary>With <see cref="Autoplay"/>: the human-like bot instead of the perfect one.</summary>
+    public bool HumanAutoplay { get; private set; }
+
+    /// <summary>End the run once this many games have reached their results.</summary>
+    public int? Games { get; private set; }
+
+    public string? Replay { get; private set; }
+
+    /// <summary>In the window: frame rates to run at in turn, each for <see cref="FRAME_RATE_SECONDS"/> (a check that play never depends on them).</summary>
+    public IReadOnlyList<int> FrameRates { get; private set; } = [];
+
+    public const int FRAME_RATE_SECONDS = 5;
 
     public bool Offline { get; private set; }
 
@@ -101,6 +119,20 @@ public sealed class CommandLine
                     break;
                 case "--autoplay":
                     line.Autoplay = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith('-'))
+                    {
+                        line.HumanAutoplay = Bot(args[++i]);
+                    }
+
+                    break;
+                case "--frame-rates":
+                    line.FrameRates = FrameRateList(Value(args, ref i));
+                    break;
+                case "--replay":
+                    line.Replay = Value(args, ref i);
+                    break;
+                case "--games":
+                    line.Games = PositiveInt(option, Value(args, ref i));
                     break;
                 case "--offline":
                     line.Offline = true;
@@ -132,6 +164,16 @@ public sealed class CommandLine
                 default:
                     throw new FormatException("Unknown option: " + option);
             }
+        }
+
+        if (line.FrameRates.Count > 0 && (line.Headless || line.Frames != null))
+        {
+            throw new FormatException("--frame-rates paces the window's real frames: it cannot be used with --headless or --frames.");
+        }
+
+        if (line.Replay != null && line.Autoplay)
+        {
+            throw new FormatException("--replay plays a recorded game: it cannot be used with --autoplay.");
         }
 
         if (line.Screenshot != null && line.Headless)
@@ -168,6 +210,27 @@ public sealed class CommandLine
         int n = Int(option, text);
         return n > 0 ? n : throw new FormatException(option + " needs a number above 0, not '" + text + "'.");
     }
+
+    private static int[] FrameRateList(string text)
+    {
+        string[] parts = text.Split(',', StringSplitOptions.TrimEntries);
+        var rates = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            rates[i] = int.TryParse(parts[i], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int rate) && rate >= 10 && rate <= 1000
+                ? rate
+                : throw new FormatException("--frame-rates needs frame rates from 10 to 1000 separated by commas, not '" + text + "'.");
+        }
+
+        return rates;
+    }
+
+    private static bool Bot(string text) => text switch
+    {
+        "human" => true,
+        "perfect" => false,
+        _ => throw new FormatException("--autoplay knows the bots perfect and human, not '" + text + "'."),
+    };
 
     private static string DemoName(string text) =>
         Array.IndexOf(DemoGameover.Names, text) >= 0 || HudDemoScene.Pages.Contains(text) || Array.IndexOf(DemoGameover.AdNames, text) >= 0

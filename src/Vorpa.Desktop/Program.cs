@@ -53,6 +53,19 @@ public static class Program
         try
         {
             GameOptions options = ToOptions(line, dataDirectory, log);
+            if (line.Replay != null)
+            {
+                try
+                {
+                    options.Replay = ReplayStore.Read(line.Replay);
+                }
+                catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine("Could not read the replay " + line.Replay + ": " + e.Message);
+                    return EXIT_FAILED;
+                }
+            }
+
             link = GameServerLink.Open(options, withServer: !line.DemoScene);
             return line.Headless ? RunHeadless(line, options, log, link) : RunWindowed(line, options, log, link);
         }
@@ -76,6 +89,7 @@ public static class Program
             Account = line.Account,
             Television = line.Television,
             Autoplay = line.Autoplay,
+            HumanAutoplay = line.HumanAutoplay,
             Headless = line.Headless,
         };
         if (line.AssetsDirectory != null)
@@ -105,6 +119,8 @@ public static class Program
                 {
                     runtime.Frame(HeadlessHost.DEFAULT_FRAME);
                     stats.Record(runtime.LastFrameMs);
+                    QuitWhenGamesEnded(line, runtime);
+                    QuitWhenReplayEnded(options, runtime);
 
                     // Nobody is there to press Quit: the run ends on the failure.
                     if (GameBootstrap.StartupFailureLine != null)
@@ -141,6 +157,12 @@ public static class Program
             runtime.Release();
         }
 
+        if (options.ReplayRefusal != null)
+        {
+            Console.Error.WriteLine(options.ReplayRefusal);
+            return EXIT_FAILED;
+        }
+
         return status;
     }
 
@@ -165,6 +187,7 @@ public static class Program
             Runtime runtime = host.Runtime;
             runtime.InputSource = new InputScriptSource(host.Input, line.Input, runtime.Display);
             var stats = new FrameStats(GameBootstrap.IsPlaying);
+            var pacing = System.Diagnostics.Stopwatch.StartNew();
             var menu = new MenuClock();
             host.AfterFrame = () =>
             {
@@ -173,6 +196,14 @@ public static class Program
                     host.LastWholeFrameMs, drawn.DrawCalls, drawn.Instances, drawn.Triangles, drawn.Culled, GameScreen.Current?.World?.ViewedRealmKind()));
                 stats.Record(runtime.LastFrameMs);
                 menu.Check();
+                QuitWhenGamesEnded(line, runtime);
+                if (line.FrameRates.Count > 0)
+                {
+                    // Each rate in turn for a few seconds, round again, whatever the game asked for.
+                    int turn = (int)(pacing.Elapsed.TotalSeconds / CommandLine.FRAME_RATE_SECONDS) % line.FrameRates.Count;
+                    runtime.Display.VSyncCount = 0;
+                    runtime.Display.TargetFrameRate = line.FrameRates[turn];
+                }
             };
 
             // A bounded run is a check or a demo: frames of exactly 1/60 s make its pictures repeatable.
@@ -216,6 +247,23 @@ public static class Program
             }
 
             return status == EXIT_OK && !screenshotSaved ? EXIT_FAILED : status;
+        }
+    }
+
+    /// <summary>Headless, a replay's run ends with its game, or at once when it is refused.</summary>
+    private static void QuitWhenReplayEnded(GameOptions options, Runtime runtime)
+    {
+        if (options.Replay != null && (options.ReplayResult != null || options.ReplayRefusal != null))
+        {
+            runtime.Quit();
+        }
+    }
+
+    private static void QuitWhenGamesEnded(CommandLine line, Runtime runtime)
+    {
+        if (line.Games is int games && GameBootstrap.GamesEnded(games))
+        {
+            runtime.Quit();
         }
     }
 

@@ -56,6 +56,7 @@ public sealed partial class BallController : Component
     private Vector3 _origin;
     private Dictionary<BallType, SceneObject> _ballModelDictionary = new();
     private bool _isInGround = true;
+    private bool _jumpRequested;
 
     public bool IsInvisible { get; set; }
 
@@ -113,6 +114,20 @@ public sealed partial class BallController : Component
 
         _ballModelDictionary[type] = clone;
         _current = clone.GetComponent<BallModel>();
+    }
+
+    /// <summary>
+    /// Asks for a jump at the next physics step, where the game screen turns it into <see cref="Jump"/>: a
+    /// press then acts on a numbered step whatever the frame rate, and a replay can put it back on that step.
+    /// </summary>
+    public void RequestJump() => _jumpRequested = true;
+
+    /// <summary>Whether a jump was asked for since the last step; clears the request.</summary>
+    public bool TakeJumpRequest()
+    {
+        bool requested = _jumpRequested;
+        _jumpRequested = false;
+        return requested;
     }
 
     /// <summary>

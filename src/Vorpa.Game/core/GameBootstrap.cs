@@ -28,6 +28,11 @@ public static class GameBootstrap
             SharedRandom.Seed(seed);
         }
 
+        if (options.Autoplay && options.HumanAutoplay)
+        {
+            options.HumanSettings ??= HumanAutopilotSettings.FromSettings();
+        }
+
         GameFonts.AssetsDirectory = options.AssetsDirectory;
         UtilText.Translate = GameText.Translate;
         // Saves are written behind play: encryption and disk cost no frame; a quit waits for them.
@@ -88,6 +93,8 @@ public static class GameBootstrap
         report["maxRealmZ"] = world == null ? null : Math.Round(world.MaxRealmZ, 2);
         report["deaths"] = GameScreen.Current?.Deaths;
         report["deathReasons"] = GameScreen.Current?.DeathReasons.ToArray();
+        report["gameResults"] = GameResultsReport();
+        report["gameInPlay"] = GameInPlayReport();
         report["profile"] = Profile();
         report["startupFailure"] = StartupFailure.Current?.Reason;
         report["popups"] = Runtime.HasCurrent ? PopupReport() : new List<Dictionary<string, object?>>();
@@ -100,6 +107,45 @@ public static class GameBootstrap
             panels.Add(panel.Name);
         }
     }
+
+    /// <summary>Games that reached their results: score, coins, last level, and each death with its level and layout.</summary>
+    private static List<Dictionary<string, object?>> GameResultsReport()
+    {
+        var games = new List<Dictionary<string, object?>>();
+        foreach (GameResult result in GameScreen.Current?.GameResults ?? [])
+        {
+            games.Add(GameReport(result));
+        }
+
+        return games;
+    }
+
+    /// <summary>A game started and not yet at its results, as it stands; none otherwise.</summary>
+    private static Dictionary<string, object?>? GameInPlayReport()
+    {
+        GameScreen? screen = GameScreen.Current;
+        return screen == null || screen.Games <= screen.GameResults.Count ? null : GameReport(screen.GameSoFar());
+    }
+
+    private static Dictionary<string, object?> GameReport(GameResult result)
+    {
+        var deaths = new List<Dictionary<string, object?>>();
+        foreach (DeathRecord death in result.Deaths)
+        {
+            deaths.Add(new Dictionary<string, object?> { ["reason"] = death.Reason, ["level"] = death.Level, ["layout"] = death.Layout });
+        }
+
+        return new Dictionary<string, object?>
+        {
+            ["score"] = result.Score,
+            ["coins"] = result.Coins,
+            ["level"] = result.Level,
+            ["deaths"] = deaths,
+        };
+    }
+
+    /// <summary>Whether at least <paramref name="count"/> games have reached their results.</summary>
+    public static bool GamesEnded(int count) => GameScreen.Current is { } screen && screen.GameResults.Count >= count;
 
     /// <summary>
     /// What a scripted key press led to, for the run report: the phase, the top popup, the controls with the

@@ -24,5 +24,20 @@ public sealed class GameOptions
 
     public bool Autoplay { get; set; }
 
+    /// <summary>With <see cref="Autoplay"/>: the human-like bot plays instead of the perfect one.</summary>
+    public bool HumanAutoplay { get; set; }
+
+    /// <summary>How the human-like bot plays; read from the settings at install when it is asked for.</summary>
+    public HumanAutopilotSettings? HumanSettings { get; set; }
+
     public bool Headless { get; set; }
+
+    /// <summary>A replay to play as soon as the menu shows (--replay FILE).</summary>
+    public ReplayRecord? Replay { get; set; }
+
+    /// <summary>Why <see cref="Replay"/> was not played (another version of the game); none while it plays or before.</summary>
+    public string? ReplayRefusal { get; set; }
+
+    /// <summary>How <see cref="Replay"/>'s game ended, once it has.</summary>
+    public GameResult? ReplayResult { get; set; }
 }

@@ -23,9 +23,14 @@ public sealed class Autopilot : Component
     public static float TakeOffPoint(float obstacle, float speed) => obstacle - (speed * BallController.AIR_TIME / 2f);
 
     /// <summary>The middle of the next row in the lane that needs a jump and lies ahead of <paramref name="z"/>; NaN when none stands.</summary>
-    public static float NextJump(World world, bool left, float z)
+    public static float NextJump(World world, bool left, float z) =>
+        NextJumpSlot(world, left, z) is { } slot ? slot.Transform.Position.Z : float.NaN;
+
+    /// <summary>The slot of the next row in the lane that needs a jump and lies ahead of <paramref name="z"/>; none when none stands.</summary>
+    public static Obstacle? NextJumpSlot(World world, bool left, float z)
     {
-        float best = float.NaN;
+        Obstacle? best = null;
+        float bestZ = float.NaN;
         IReadOnlyList<Realm> realms = world.Realms;
         for (int r = 0; r < realms.Count; r++)
         {
@@ -37,9 +42,10 @@ public sealed class Autopilot : Component
                 {
                     Obstacle slot = lane[i];
                     float middle = slot.Transform.Position.Z;
-                    if (middle > z && (float.IsNaN(best) || middle < best) && LayoutRules.NeedsJump((int)slot.ObstacleType))
+                    if (middle > z && (best == null || middle < bestZ) && LayoutRules.NeedsJump((int)slot.ObstacleType))
                     {
-                        best = middle;
+                        best = slot;
+                        bestZ = middle;
                     }
                 }
             }
@@ -75,7 +81,7 @@ public sealed class Autopilot : Component
             float next = NextJump(screen.World, lane == 0, z);
             if (!float.IsNaN(next) && z >= TakeOffPoint(next, speed))
             {
-                ball.Jump();
+                ball.RequestJump();
             }
         }
     }

@@ -12,6 +12,7 @@ public sealed partial class GameScreen
     /// <summary>Starts a game from the menu (the play button's click).</summary>
     public void PlayGame()
     {
+        EndReplay();
         Manager.GetInstance()!.Audio.PlayClip(Enum.Sound.PlayButton);
         _phase = GamePhase.Starting;
         StartRoutine(PlayGameRoutine());
@@ -46,13 +47,20 @@ public sealed partial class GameScreen
         if (showLevelText)
         {
             Games++;
+            GameStep = 0;
+            _gameDeaths = new List<DeathRecord>();
             LevelTextInfo.Sync(World.Level);
         }
 
         UserData? user = DataSelf.GetInstance()?.User;
-        if (user != null)
+        if (user != null && !IsReplaying)
         {
             DataSelf.GetInstance()!.Achievement?.AddBallVariant(user.CurrentBall);
+        }
+
+        if (showLevelText)
+        {
+            BeginRecording();
         }
 
         _phase = GamePhase.Playing;
@@ -61,6 +69,12 @@ public sealed partial class GameScreen
     public void Gameover(SceneObject obstacle)
     {
         ArgumentNullException.ThrowIfNull(obstacle);
+        Die(obstacle.Name, obstacle.GetComponentInParent<Area>()?.Layout ?? string.Empty);
+    }
+
+    /// <summary>The game's death, once: <paramref name="reason"/> names what killed it, <paramref name="layout"/> where.</summary>
+    private void Die(string reason, string layout)
+    {
         if (IsDead)
         {
             return;
@@ -68,7 +82,8 @@ public sealed partial class GameScreen
 
         IsDead = true;
         _phase = GamePhase.Dying;
-        DeathReasons.Add(obstacle.Name);
+        DeathReasons.Add(reason);
+        _gameDeaths.Add(new DeathRecord(reason, World.Level, layout));
         World.StopMove();
         TouchObject.SetActive(false);
         PauseButton.SceneObject.SetActive(false);
@@ -80,13 +95,32 @@ public sealed partial class GameScreen
         bool isHighscore = user != null && user.HighScore < score;
         Manager.GetInstance()!.Audio.PlayClip(Enum.Sound.BallDestroy);
         StartRoutine(Death(score, coin, isHighscore));
-        Log.Info(DEAD_LOG + obstacle.Name);
+        Log.Info(DEAD_LOG + reason);
+    }
+
+    /// <summary>The game in play (or the last one) as it stands: score and coins so far, its level and its deaths.</summary>
+    public GameResult GameSoFar() => new(Score, Coins, World.Level, _gameDeaths);
+
+    /// <summary>The game in play has been settled with this score and these coins and shows its results.</summary>
+    public void EndGame(long score, int coins)
+    {
+        var result = new GameResult(score, coins, World.Level, _gameDeaths);
+        GameResults.Add(result);
+        FinishRecording(result);
+        GameEnded?.Invoke(result);
     }
 
     /// <summary>Resumes the same game: the holes near the balls become road, then a countdown, then play with both balls invisible.</summary>
     public async Task ReviveGame()
     {
         _phase = GamePhase.Reviving;
+        if (_recording != null)
+        {
+            // The steps stand still from the death to the end of the revive: this is the death's step.
+            _recording.Revived = true;
+            _recording.ReviveStep = GameStep;
+        }
+
         LoadingOverlay.Show();
         await World.ChangeHoleToRoad();
         LoadingOverlay.Hide();
@@ -112,6 +146,7 @@ public sealed partial class GameScreen
     /// <summary>A new game without returning to the menu.</summary>
     public async void RestartGame()
     {
+        EndReplay();
         PrepareGame(true);
         await World.DefaultRealm();
         StartGame(true);
@@ -133,6 +168,7 @@ public sealed partial class GameScreen
 
     private async Task GoHomeStepsAsync()
     {
+        EndReplay();
         IsJumpActive = false;
         ShowScoreInfo(playing: false);
         TouchObject.SetActive(false);
@@ -183,7 +219,7 @@ public sealed partial class GameScreen
 
         yield return WaitSeconds.Of(FADE_SECONDS);
         UserData? user = DataSelf.GetInstance()?.User;
-        if (user == null || user.HasDoneTutorial)
+        if (user == null || user.HasDoneTutorial || IsReplaying)
         {
             StartGame(true);
         }

@@ -65,6 +65,7 @@ public sealed partial class GameScreen
             _checkJump();
         }
 
+        DriveReplayPopup();
         if (World.Level > HighestLevel)
         {
             HighestLevel = World.Level;
@@ -86,12 +87,12 @@ public sealed partial class GameScreen
         bool both = input.GetKeyDown(Key.Space);
         if (both || input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Left))
         {
-            BallList[0].Jump();
+            BallList[0].RequestJump();
         }
 
         if (both || input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Right))
         {
-            BallList[1].Jump();
+            BallList[1].RequestJump();
         }
     }
 
@@ -109,19 +110,19 @@ public sealed partial class GameScreen
         InputState input = Runtime.Current.Input;
         if (input.GetAxisRaw("Submit") != 0f)
         {
-            BallList[0].Jump();
-            BallList[1].Jump();
+            BallList[0].RequestJump();
+            BallList[1].RequestJump();
             return;
         }
 
         float horizontal = input.GetAxisRaw("Horizontal");
         if (horizontal < 0f)
         {
-            BallList[0].Jump();
+            BallList[0].RequestJump();
         }
         else if (horizontal > 0f)
         {
-            BallList[1].Jump();
+            BallList[1].RequestJump();
         }
     }
 }

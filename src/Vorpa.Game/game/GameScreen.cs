@@ -59,6 +59,7 @@ public sealed partial class GameScreen : ScreenBase
     public CountdownTimer ReviveTimer = null!;
 
     private Action? _checkJump;
+    private List<DeathRecord> _gameDeaths = new();
     private float[] _originFadeColorsAlpha = [];
 
     public static GameScreen? Current => GetInstance() as GameScreen;
@@ -90,6 +91,12 @@ public sealed partial class GameScreen : ScreenBase
     /// <summary>The name of the obstacle behind each death since the screen started.</summary>
     public List<string> DeathReasons { get; } = new();
 
+    /// <summary>Every game that reached its results since the screen started, in order.</summary>
+    public List<GameResult> GameResults { get; } = new();
+
+    /// <summary>Raised when a game reaches its results, with how it ended.</summary>
+    public event Action<GameResult>? GameEnded;
+
     public BallController GetBall(bool isLeft) => BallList[isLeft ? 0 : 1];
 
     /// <summary>Forwards a speed checker's request to the world.</summary>
@@ -106,7 +113,7 @@ public sealed partial class GameScreen : ScreenBase
     /// <summary>Both balls invisible; a power-up also counts towards its achievement and the game's tally.</summary>
     public void SetInvisible(bool withPowerup)
     {
-        if (withPowerup)
+        if (withPowerup && !IsReplaying)
         {
             AchievementData? achievement = DataSelf.GetInstance()?.Achievement;
             if (achievement != null)

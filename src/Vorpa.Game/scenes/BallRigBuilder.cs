@@ -77,7 +77,7 @@ public static class BallRigBuilder
             InterfaceRect area = InterfaceBuilder.Rect(root.SceneObject, i == 0 ? "Touch Left" : "Touch Right", new Vector2(x, 0), new Vector2(x + 0.5f, 1), Vector2.Zero, Vector2.Zero);
             InterfaceBuilder.Image(area, null, Color.Clear, hitTarget: true);
             TouchDetector detector = area.SceneObject.AddComponent<TouchDetector>();
-            detector.Events.AddListener(balls[i].Jump);
+            detector.Events.AddListener(balls[i].RequestJump);
         }
 
         return root.SceneObject;

@@ -9,6 +9,9 @@ namespace Zuvik;
 /// </summary>
 public static class GameSceneBuilder
 {
+    /// <summary>Keeps the bot's draws apart from the track's, which take the same seed.</summary>
+    private const int HUMAN_SEED_SALT = 0x4A17;
+
     public const string PLAYER_TAG = BallController.PLAYER_TAG;
 
     /// <summary>The view rides behind and above the two lanes, looking ahead and slightly down.</summary>
@@ -46,7 +49,22 @@ public static class GameSceneBuilder
         screen.TouchObject = BallRigBuilder.BuildTouchAreas(screen.BallList);
         screen.TouchObject.SetActive(false);
         GameInterfaceBuilder.Build(screen);
-        if (options.Autoplay)
+        screen.AssetsDirectory = options.AssetsDirectory;
+        if (!string.IsNullOrEmpty(options.DataDirectory))
+        {
+            screen.Replays = new ReplayStore(options.DataDirectory);
+        }
+        if (options.Replay != null)
+        {
+            ReplayStarter starter = screenObject.AddComponent<ReplayStarter>();
+            starter.Screen = screen;
+            starter.Options = options;
+        }
+        else if (options.Autoplay && options.HumanAutoplay)
+        {
+            AddHumanAutopilot(screenObject, screen, options);
+        }
+        else if (options.Autoplay)
         {
             screenObject.AddComponent<Autopilot>().Screen = screen;
         }
@@ -54,6 +72,22 @@ public static class GameSceneBuilder
         mover.SceneObject.SetActive(true);
         screen.World.SceneObject.SetActive(true);
         screenObject.SetActive(true);
+    }
+
+    /// <summary>The human-like bot, its key presses laid over the runtime's input and its draws seeded from the run's seed.</summary>
+    private static void AddHumanAutopilot(SceneObject screenObject, GameScreen screen, GameOptions options)
+    {
+        Runtime runtime = Runtime.Current;
+        var keys = new KeyTapSource(runtime.InputSource);
+        runtime.InputSource = keys;
+        HumanAutopilot bot = screenObject.AddComponent<HumanAutopilot>();
+        bot.Screen = screen;
+        bot.Keys = keys;
+        bot.Settings = options.HumanSettings ?? HumanAutopilotSettings.FromSettings();
+        if (options.Seed is int seed)
+        {
+            bot.Seed(unchecked(seed * 7919) ^ HUMAN_SEED_SALT);
+        }
     }
 
     private static ForwardInfinite BuildMover(GameScreen screen)

@@ -18,6 +18,12 @@ public sealed partial class Animator : Component
 
     public bool UseUnscaledTime;
 
+    /// <summary>
+    /// Moves in physics steps by the fixed step instead of in frames: a moving obstacle is then where the
+    /// ball meets it at a given step, whatever the frame rate.
+    /// </summary>
+    public bool AdvanceInPhysicsStep;
+
     /// <summary>Keeps the state and time across a disable instead of starting over at the entry state.</summary>
     public bool KeepStateWhenDisabled;
 
@@ -176,8 +182,21 @@ public sealed partial class Animator : Component
 
     protected override void OnFrame()
     {
+        if (AdvanceInPhysicsStep)
+        {
+            return;
+        }
+
         FrameClock clock = Runtime.Current.Clock;
         Advance(UseUnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (AdvanceInPhysicsStep)
+        {
+            Advance(Runtime.Current.Clock.FixedDeltaTime);
+        }
     }
 
     protected internal override void OnCloned(Component template, CloneMap map)

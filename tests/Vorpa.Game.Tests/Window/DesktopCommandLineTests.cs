@@ -30,6 +30,11 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--screenshot", "x.png"], "--screenshot needs --frames" },
         { ["--headless", "--demo-scene", "bogus", "--frames", "5"], "--demo-scene knows gameover, gameover-plain, gameover-revive, hud, " },
         { ["--headless", "--demo-scene", "menu", "--frames", "5"], "not 'menu'" },
+        { ["--headless", "--autoplay", "clumsy", "--frames", "5"], "--autoplay knows the bots perfect and human, not 'clumsy'" },
+        { ["--headless", "--games", "0", "--frames", "5"], "--games needs a number above 0" },
+        { ["--frame-rates", "30,fast"], "--frame-rates needs frame rates from 10 to 1000" },
+        { ["--headless", "--frame-rates", "30,144"], "cannot be used with --headless or --frames" },
+        { ["--headless", "--replay", "x.replay", "--autoplay"], "--replay plays a recorded game: it cannot be used with --autoplay" },
         { ["--headless", "--frames", "5", "--ads", "fill=2"], "--ads fill needs a number from 0 to 1" },
         { ["--headless", "--frames", "5", "--ads", "fill=0,fill=1"], "--ads gives 'fill' twice" },
         { ["--headless", "--frames", "5", "--ads", "volume=3"], "not 'volume=3'" },
@@ -101,6 +106,62 @@ public sealed class DesktopCommandLineTests : IDisposable
             Assert.Equal(JsonValueKind.String, scene.GetProperty("scene").ValueKind);
             Assert.Equal(JsonValueKind.Array, scene.GetProperty("objects").ValueKind);
         }
+    }
+
+    [Fact]
+    public void The_human_like_bot_plays_one_game_to_its_results_and_the_same_seed_plays_it_again()
+    {
+        string[] Args(string name) =>
+        [
+            "--headless", "--autoplay", "human", "--games", "1", "--frames", "60000", "--offline", "--seed", "5",
+            "--data-dir", Path.Combine(_folder, name), "--report", Path.Combine(_folder, name + ".json"),
+        ];
+
+        DesktopProcess.Result first = DesktopProcess.Run(Args("a"));
+        DesktopProcess.Result second = DesktopProcess.Run(Args("b"));
+
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.True(second.ExitCode == 0, second.ToString());
+        string a = GameResults(Path.Combine(_folder, "a.json"), out int framesA);
+        string b = GameResults(Path.Combine(_folder, "b.json"), out int framesB);
+        Assert.Equal(a, b);
+        Assert.Equal(framesA, framesB);
+        Assert.True(framesA < 60000, "the run did not stop at the game's results");
+        Assert.Contains("\"deaths\":[{", a, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("missing", "Could not read the replay")]
+    [InlineData("damaged", "is not a replay (it does not decrypt)")]
+    [InlineData("old", "recorded by another version of the game (0.1.0+old/data.00000000; this is ")]
+    public void A_replay_that_cannot_be_played_says_why_and_fails(string which, string message)
+    {
+        string file = Path.Combine(_folder, which + ".replay");
+        if (which == "damaged")
+        {
+            File.WriteAllText(file, "QUJDREVGR0g=");
+        }
+        else if (which == "old")
+        {
+            File.WriteAllText(file, "{\"version\":\"0.1.0+old/data.00000000\",\"seed\":3,\"jumps\":[\"40:0\"]}");
+        }
+
+        DesktopProcess.Result result = DesktopProcess.Run("--headless", "--offline", "--replay", file, "--frames", "3000", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(message, result.Error, StringComparison.Ordinal);
+    }
+
+    /// <summary>The report's finished games as JSON text, and how many frames the run took.</summary>
+    private static string GameResults(string path, out int frames)
+    {
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(path));
+        frames = json.RootElement.GetProperty("frames").GetInt32();
+        Assert.Equal(0, json.RootElement.GetProperty("exceptions").GetInt32());
+        JsonElement games = json.RootElement.GetProperty("gameResults");
+        Assert.Equal(1, games.GetArrayLength());
+        return games.GetRawText().Replace(" ", string.Empty, StringComparison.Ordinal).Replace("\n", string.Empty, StringComparison.Ordinal)
+            .Replace("\r", string.Empty, StringComparison.Ordinal);
     }
 
     [Fact]

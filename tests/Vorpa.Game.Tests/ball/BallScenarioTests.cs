@@ -55,9 +55,9 @@ public sealed class BallScenarioTests : BallTest
     [InlineData(1.0f, 0f)]
     [InlineData(1.0f, -0.1f)]
     [InlineData(1.0f, 0.1f)]
-    [InlineData(1.95f, 0f)]
-    [InlineData(1.95f, -0.1f)]
-    [InlineData(1.95f, 0.1f)]
+    [InlineData(1.97f, 0f)]
+    [InlineData(1.97f, -0.1f)]
+    [InlineData(1.97f, 0.1f)]
     public void A_ball_that_jumps_at_the_right_moment_passes_hole_rows_and_wall_rows(float speed, float lateSeconds)
     {
         HoleAndWallRows(speed);
@@ -85,6 +85,32 @@ public sealed class BallScenarioTests : BallTest
 
         Assert.True(Host.RunUntil(() => Screen.IsDead, 60 * 20));
         Assert.Contains(Logs.Lines, l => l.Message == "BALL DEAD. Reason Hole BlueCity");
+    }
+
+    /// <summary>A ball thrown off the road's side, on the road or in the air over it: it falls and the game ends as in a hole.</summary>
+    [Theory]
+    [InlineData(-30f, 0f)]
+    [InlineData(-30f, 6f)]
+    [InlineData(30f, 0f)]
+    public void A_ball_thrown_off_the_road_dies_of_the_fall(float sideways, float upwards)
+    {
+        SetAllLayouts(Obstacles.Road, Obstacles.Road);
+        Await(World.DefaultRealm());
+        Screen.PlayNow();
+        Host.RunSeconds(1.0);
+        Assert.False(Screen.IsDead);
+        BallController ball = sideways < 0 ? Left : Right;
+        ball.Body!.Velocity = new System.Numerics.Vector3(sideways, upwards, 0f);
+
+        Assert.True(Host.RunUntil(() => Screen.IsDead, 60 * 10), "the ball fell for ever: y " + ball.Transform.Position.Y);
+
+        Assert.True(MathF.Abs(ball.Transform.Position.X) > 3f, "died on the road");
+        Assert.InRange(ball.Transform.Position.Y, GameScreen.FALL_DEATH_Y - 2f, GameScreen.FALL_DEATH_Y);
+        Assert.Contains(Logs.Lines, l => l.Message == "BALL DEAD. Reason Fall BlueCity");
+        Assert.False(World.Mover.IsMoving);
+        GameResult game = Screen.GameSoFar();
+        Assert.Equal("Fall BlueCity", Assert.Single(game.Deaths).Reason);
+        Assert.NotEqual(string.Empty, game.Deaths[0].Layout);
     }
 
     /// <summary>Jumps each ball when the next row that needs a jump is half a jump's length ahead, give or take.</summary>

@@ -18,6 +18,9 @@ public sealed class InputTests : BallTest
 
     private int NextFrame => Host.Frame + 1;
 
+    /// <summary>A press is read in its frame and acts at the next physics step, at most two frames of 1/60 s later.</summary>
+    private const int StepFrames = 3;
+
     private static bool Jumped(BallController ball) => !ball.IsInGround;
 
     [Fact]
@@ -25,7 +28,7 @@ public sealed class InputTests : BallTest
     {
         Host.Input.TouchAt(NextFrame, new Touch(0, LEFT_HALF, TouchPhase.Began))
             .TouchAt(NextFrame, new Touch(1, RIGHT_HALF, TouchPhase.Began));
-        Host.RunFrames(1);
+        Host.RunFrames(StepFrames);
 
         Assert.True(Jumped(Left) && Jumped(Right));
     }
@@ -40,7 +43,7 @@ public sealed class InputTests : BallTest
         Host.Input.TouchAt(NextFrame, new Touch(0, LEFT_HALF, TouchPhase.Began))
             .TouchAt(NextFrame, new Touch(1, LEFT_HALF + new Vector2(40, 0), TouchPhase.Began))
             .TouchAt(NextFrame, new Touch(2, LEFT_HALF, TouchPhase.Moved));
-        Host.RunFrames(1);
+        Host.RunFrames(StepFrames);
 
         Assert.Equal(2, counts.Count);
         Assert.False(Jumped(Right));
@@ -53,7 +56,7 @@ public sealed class InputTests : BallTest
         InterfaceBuilder.Image(InterfaceBuilder.Stretch(canvas, "Glass"), null, new Color(1, 1, 1, 0.1f), hitTarget: true);
 
         Host.Input.TouchAt(NextFrame, new Touch(0, RIGHT_HALF, TouchPhase.Began));
-        Host.RunFrames(1);
+        Host.RunFrames(StepFrames);
 
         Assert.True(Jumped(Right));
         Assert.False(Jumped(Left));
@@ -64,7 +67,7 @@ public sealed class InputTests : BallTest
     {
         // The window's input reports the left button as finger 0.
         Host.Input.TouchAt(NextFrame, new Touch(0, LEFT_HALF, TouchPhase.Began)).Click(NextFrame, LEFT_HALF);
-        Host.RunFrames(1);
+        Host.RunFrames(StepFrames);
 
         Assert.True(Jumped(Left));
     }
@@ -79,7 +82,7 @@ public sealed class InputTests : BallTest
     public void Desktop_keys_jump_their_ball(Key key, bool left, bool right)
     {
         Host.Input.Tap(NextFrame, key);
-        Host.RunFrames(1);
+        Host.RunFrames(StepFrames);
 
         Assert.Equal((left, right), (Jumped(Left), Jumped(Right)));
     }
@@ -89,11 +92,11 @@ public sealed class InputTests : BallTest
     {
         Clock.TimeScale = 0f;
         Host.Input.Tap(NextFrame, Key.Space);
-        Host.RunFrames(1);
+        Host.RunFrames(StepFrames);
         Clock.TimeScale = 1f;
         Screen.IsJumpActive = false;
         Host.Input.Tap(NextFrame, Key.Space);
-        Host.RunFrames(1);
+        Host.RunFrames(StepFrames);
 
         Assert.False(Jumped(Left) || Jumped(Right));
     }

@@ -24,7 +24,7 @@ public sealed class RoadJointTests : BallTest
 
     [Theory]
     [InlineData(1.0f)]
-    [InlineData(1.95f)]
+    [InlineData(1.97f)]
     public void Balls_landing_at_and_around_every_joint_keep_their_place_on_the_mover(float speedFactor)
     {
         SetAllLayouts(Obstacles.Road, Obstacles.Road);

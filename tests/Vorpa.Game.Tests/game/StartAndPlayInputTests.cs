@@ -138,6 +138,9 @@ public sealed class StartAndPlayInputTests : Vorpa.Game.Tests.World.TrackTest
         Screen.PauseUI.SetPause(false);
         Host.RunFrames(2);
         Tap(LEFT_HALF);
+
+        // The tap's jump acts at the next physics step.
+        Host.RunFrames(2);
         Assert.False(left.IsInGround);
         Assert.Equal(1, JumpSounds);
     }

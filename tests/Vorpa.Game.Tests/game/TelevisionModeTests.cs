@@ -9,6 +9,9 @@ namespace Vorpa.Game.Tests.Game;
 /// </summary>
 public sealed class TelevisionModeTests : Vorpa.Game.Tests.World.TrackTest
 {
+    /// <summary>A press is read in its frame and acts at the next physics step, at most two frames of 1/60 s later.</summary>
+    private const int StepFrames = 3;
+
     private readonly IDeviceChecks _original = DeviceChecks.Current;
 
     public TelevisionModeTests()
@@ -28,7 +31,7 @@ public sealed class TelevisionModeTests : Vorpa.Game.Tests.World.TrackTest
 
         // Held for three seconds: each ball takes off again as soon as it lands (an air time is 1.05 s).
         Host.Input.Hold(Host.Input.LastPolledFrame + 1, Key.Enter);
-        Host.RunFrames(2);
+        Host.RunFrames(StepFrames);
         Assert.All(Screen.BallList, b => Assert.False(b.IsInGround));
         Host.RunSeconds(3.0);
         int jumps = SoundsPlayed("play", Zuvik.Enum.Sound.BallJump);
@@ -54,7 +57,7 @@ public sealed class TelevisionModeTests : Vorpa.Game.Tests.World.TrackTest
         Screen.PlayNow();
         Host.RunFrames(10);
         Host.Input.TapNext(Key.Left);
-        Host.RunFrames(2);
+        Host.RunFrames(StepFrames);
         Assert.False(Screen.BallList[0].IsInGround);
         Assert.True(Screen.BallList[1].IsInGround);
     }

@@ -111,8 +111,12 @@ public sealed class WorldTests : TrackTest
         Await(World.Cycle());
         Screen.SpeedCheck();
 
-        Assert.Equal(Data.InitData.RealmDefaultSpeed * 1.08f, World.Mover.Speed, 4);
-        Assert.Equal(1, Logs.Count(LogLevel.Info, "Change Speed To 1.08"));
+        // Two cycles run out level 1's short route: the track is at level 2, whose factor differs from 1.
+        Assert.Equal(2, World.Level);
+        float factor = Data.StaticRoute.Get(2).Speed;
+        Assert.NotEqual(1f, factor);
+        Assert.Equal(Data.InitData.RealmDefaultSpeed * factor, World.Mover.Speed, 4);
+        Assert.Equal(1, Logs.Count(LogLevel.Info, "Change Speed To " + factor.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     [Theory]

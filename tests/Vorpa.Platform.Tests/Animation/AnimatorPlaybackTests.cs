@@ -5,6 +5,56 @@ namespace Vorpa.Platform.Tests.Animation;
 
 public sealed class AnimatorPlaybackTests : AnimatorTest
 {
+    [Theory]
+    [InlineData(1.0 / 30.0)]
+    [InlineData(1.0 / 60.0)]
+    [InlineData(1.0 / 144.0)]
+    public void An_animator_that_advances_in_physics_steps_is_where_the_steps_put_it_whatever_the_frame_rate(double frame)
+    {
+        var machine = new AnimationStateMachine();
+        machine.AddState("Pump", Slide("Pump", 4f, loop: true));
+        var stepped = new SceneObject("Piston");
+        AddAnimator(stepped, machine).AdvanceInPhysicsStep = true;
+        var framed = new SceneObject("Flag");
+        AddAnimator(framed, machine);
+        float atStep = float.NaN;
+        var probe = new SceneObject("Probe").AddComponent<StepProbe>();
+        probe.Watched = stepped.Transform;
+        probe.OnStep = (steps, x) =>
+        {
+            if (steps == 37)
+            {
+                atStep = x;
+            }
+        };
+
+        for (double t = 0; t < 1.0; t += frame)
+        {
+            Host.Step(frame);
+        }
+
+        // At the 37th step the piston has moved 37 steps' worth (it was added before the probe, so steps first).
+        Assert.Equal(37 * FrameClock.FIXED_STEP, atStep, 4);
+        Assert.Equal(probe.Steps * FrameClock.FIXED_STEP, stepped.Transform.LocalPosition.X, 4);
+        Assert.Equal((float)Runtime.Clock.Time, framed.Transform.LocalPosition.X, 4);
+    }
+
+    /// <summary>Notes, at each physics step, how many steps have run and where the watched object stands.</summary>
+    private sealed class StepProbe : Component
+    {
+        public Transform? Watched;
+
+        public Action<int, float>? OnStep;
+
+        public int Steps { get; private set; }
+
+        protected override void OnPhysicsStep()
+        {
+            Steps++;
+            OnStep?.Invoke(Steps, Watched!.LocalPosition.X);
+        }
+    }
+
     [Fact]
     public void A_state_that_does_not_loop_calls_its_end_once_and_holds_its_last_pose()
     {

@@ -27,9 +27,9 @@ public sealed class CrossPromotionInterstitial : Component
         }
 
         SceneObject.SetActive(true);
-        int variant = SharedRandom.Range(1, Const.CROSSPROMOTION_VARIATION + 1);
+        int variant = CrossPromotionStore.Random.Range(1, Const.CROSSPROMOTION_VARIATION + 1);
         TitleText.Text = GameText.Translate("CrossPromotion/Short/" + variant.ToString(CultureInfo.InvariantCulture));
-        _data = list[SharedRandom.Range(0, list.Count)];
+        _data = list[CrossPromotionStore.Random.Range(0, list.Count)];
         AdsAnimator.SetTrigger(_data.Game.ToString());
         AnalyticsData.Send(CrossPromotionStore.ANALYTICS_EVENT, CrossPromotionStore.SHOW, _data.Game.ToString());
     }

@@ -7,6 +7,13 @@ public static class CrossPromotionStore
     public const string SHOW = "Show";
     public const string CLICK = "Click";
 
+    /// <summary>
+    /// Draws which title and wording to show. Not the shared generator: the track draws its areas from
+    /// that one, and a promotion shown before a revive would change the rest of the game (a replay, which
+    /// shows none, would then play another track).
+    /// </summary>
+    public static IRandomSource Random { get; set; } = new SystemRandomSource(new System.Random());
+
     /// <summary>The store page of a title: the setting STORE_URL followed by its escaped store id.</summary>
     public static string PageOf(CrossPromotionData.CrossPromotion title)
     {

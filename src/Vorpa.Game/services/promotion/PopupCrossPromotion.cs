@@ -58,13 +58,13 @@ public sealed class PopupCrossPromotion : PopupBase
             return;
         }
 
-        int variant = SharedRandom.Range(1, Const.CROSSPROMOTION_VARIATION + 1);
+        int variant = CrossPromotionStore.Random.Range(1, Const.CROSSPROMOTION_VARIATION + 1);
         string v = variant.ToString(CultureInfo.InvariantCulture);
         TitleText.Text = GameText.Translate("CrossPromotion/Title/" + v);
         InfoText.Text = GameText.Translate("CrossPromotion/Full/" + v);
         ButtonText.Text = GameText.Translate("CrossPromotion/Button/" + v);
 
-        _data = list[SharedRandom.Range(0, list.Count)];
+        _data = list[CrossPromotionStore.Random.Range(0, list.Count)];
         AdsAnimator.SceneObject.SetActive(false);
         _callback = callback;
         CrossPromotionData.CrossPromotion shown = _data;

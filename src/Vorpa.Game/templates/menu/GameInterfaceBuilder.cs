@@ -33,6 +33,7 @@ public static class GameInterfaceBuilder
         var detectors = new List<TouchDetector>();
         screen.TouchObject.GetComponentsInChildren(detectors, includeInactive: true);
         screen.PauseUI.Detectors = [.. detectors];
+        screen.ReplayBanner = ReplayBannerBuilder.Build(canvas);
         screen.PopupGameover = PopupGameoverTemplate.Build(canvas);
         screen.PopupCrossPromotion = PopupCrossPromotionTemplate.Build(canvas);
     }

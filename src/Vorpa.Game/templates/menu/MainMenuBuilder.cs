@@ -11,6 +11,9 @@ internal static class MainMenuBuilder
 {
     public const float BUTTON_SIZE = 132f;
 
+    /// <summary>The centre of Watch best run from the left edge: just right of How to play.</summary>
+    private const float WATCH_X = 360f;
+
     private static readonly Sprite _disc = new("Menu Disc", null, SpriteShape.Circle);
     private static readonly Sprite _bar = new("Menu Bar", null, SpriteShape.RoundedRectangle, 4f);
     /// <summary>The drop shadow under numbers and titles drawn over the track.</summary>
@@ -64,13 +67,23 @@ internal static class MainMenuBuilder
 
         // How to play: the tutorial pages again, top left where the pause button sits during play.
         screen.HowToPlaySelector = HowToPlayButton(container.SceneObject, screen, bebas);
-        LinkMenu(screen.ButtonPlay.Selector!, others, screen.HowToPlaySelector);
+
+        // Watch best run: beside How to play.
+        InterfaceButton watch = PopupParts.Button(container.SceneObject, "Watch Best Run", new Vector2(0f, 1f), new Vector2(WATCH_X, -108), new Vector2(340, 86), main: false, out InterfaceText watchLabel);
+        PopupParts.Localized(watchLabel, "Menu/WatchBest");
+        watchLabel.MaxSize = 34f;
+        MenuSelector watchSelector = watch.GetComponent<MenuSelector>()!;
+        watchSelector.IsForPopup = false;
+        watch.OnClick.AddPersistentListener(screen.WatchBestRun);
+        screen.WatchBestButton = watch;
+        LinkMenu(screen.ButtonPlay.Selector!, others, screen.HowToPlaySelector, watchSelector);
 
         // On a television the play button takes the focus each time the menu comes back.
         var focus = container.SceneObject.AddComponent<DefaultSelector>();
-        focus.SetDefault(screen.ButtonPlay.Selector!, [.. others, screen.HowToPlaySelector]);
+        focus.SetDefault(screen.ButtonPlay.Selector!, [.. others, screen.HowToPlaySelector, watchSelector]);
         screen.DefaultSelector = focus;
         headers.Add(Header(screen.HowToPlaySelector.GetComponent<InterfaceRect>()!, TransitionAnimation.Direction.Up, 300f, 0.5f));
+        headers.Add(Header(watch.GetComponent<InterfaceRect>()!, TransitionAnimation.Direction.Up, 300f, 0.5f));
         headers.Add(Header(row, TransitionAnimation.Direction.Down, 420f, 0.5f));
         InterfaceRect hint = InterfaceBuilder.At(container.SceneObject, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(1700, 34));
         PopupParts.Localized(InterfaceBuilder.Text(hint, string.Empty, bebas, 27, Palette.TextSoft.WithAlpha(0.7f)), "Menu/Keys");
@@ -165,7 +178,8 @@ internal static class MainMenuBuilder
     /// play to the second button, right to the last, and up or left from play to How to play (down or right
     /// back to play).
     /// </summary>
-    private static void LinkMenu(MenuSelector play, MenuSelector[] row, MenuSelector howToPlay)
+    /// <summary>The remote's links: the row under play, How to play and Watch best run above it, side by side.</summary>
+    private static void LinkMenu(MenuSelector play, MenuSelector[] row, MenuSelector howToPlay, MenuSelector watch)
     {
         Helper.SetLinkBatch(row, row.Length);
         for (int i = 0; i < row.Length; i++)
@@ -178,7 +192,9 @@ internal static class MainMenuBuilder
         play.SetLink(Enum.SelectDirection.Left, howToPlay);
         play.SetLink(Enum.SelectDirection.Right, row[^1]);
         howToPlay.SetLink(Enum.SelectDirection.Down, play);
-        howToPlay.SetLink(Enum.SelectDirection.Right, play);
+        howToPlay.SetLink(Enum.SelectDirection.Right, watch);
+        watch.SetLink(Enum.SelectDirection.Left, howToPlay);
+        watch.SetLink(Enum.SelectDirection.Down, play);
     }
 
     private static MenuSelector HowToPlayButton(SceneObject container, GameScreen screen, FontAsset bebas)

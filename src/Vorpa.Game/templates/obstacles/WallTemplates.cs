@@ -69,6 +69,7 @@ public static class WallTemplates
         Animator animator = firstChild.AddComponent<Animator>();
         animator.Machine = machine;
         animator.Speed = 0f;
+        animator.AdvanceInPhysicsStep = true;
         firstChild.AddComponent<ObstacleAnimator>().Animator = animator;
     }
 

@@ -131,13 +131,22 @@ public static class PopupGameoverTemplate
         doubleCoin.OnClick.AddPersistentListener(popup.DoubleCoin);
         doubleCoin.SceneObject.SetActive(false);
 
-        InterfaceButton home = PopupParts.Button(face.SceneObject, "HomeButton", PopupParts.Centre, new Vector2(0, HOME_Y), new Vector2(300, 82), main: false, out InterfaceText homeLabel);
+        InterfaceButton home = PopupParts.Button(face.SceneObject, "HomeButton", PopupParts.Centre, new Vector2(-165f, HOME_Y), new Vector2(300, 82), main: false, out InterfaceText homeLabel);
         PopupParts.Localized(homeLabel, "Gameover/Home");
         home.OnClick.AddPersistentListener(popup.Home);
+
+        InterfaceButton watch = PopupParts.Button(face.SceneObject, "WatchBestButton", PopupParts.Centre, new Vector2(165f, HOME_Y), new Vector2(300, 82), main: false, out InterfaceText watchLabel);
+        PopupParts.Localized(watchLabel, "Gameover/WatchBest");
+        watchLabel.MaxSize = 34f;
+        watch.OnClick.AddPersistentListener(popup.WatchBestRun);
 
         MenuSelector restartSelector = restart.GetComponent<MenuSelector>()!;
         MenuSelector doubleSelector = doubleCoin.GetComponent<MenuSelector>()!;
         MenuSelector homeSelector = home.GetComponent<MenuSelector>()!;
+        MenuSelector watchSelector = watch.GetComponent<MenuSelector>()!;
+        homeSelector.SetLink(Enum.SelectDirection.Right, watchSelector);
+        watchSelector.SetLink(Enum.SelectDirection.Left, homeSelector);
+        watchSelector.SetLink(Enum.SelectDirection.Up, restartSelector);
         restartSelector.SetLink(Enum.SelectDirection.Down, homeSelector);
         doubleSelector.SetLink(Enum.SelectDirection.Left, restartSelector);
         doubleSelector.SetLink(Enum.SelectDirection.Down, homeSelector);
@@ -147,17 +156,18 @@ public static class PopupGameoverTemplate
         var bridge = doubleCoin.SceneObject.AddComponent<BridgeSelector>();
         bridge.Selector = doubleSelector;
         bridge.BridgedSelectors = [new BridgeSelector.BridgedSelector { Target = restartSelector, Direction = Enum.SelectDirection.Right }];
-        face.SceneObject.AddComponent<DefaultSelector>().SetDefault(restartSelector, [homeSelector, doubleSelector]);
+        face.SceneObject.AddComponent<DefaultSelector>().SetDefault(restartSelector, [homeSelector, doubleSelector, watchSelector]);
 
         popup.RestartSelector = restartSelector;
         popup.DoubleCoinSelector = doubleSelector;
         popup.RestartButtonSwapper = swapper;
         popup.HomeButton = home;
+        popup.WatchBestButton = watch;
 
         // Beside the panel, where the eye goes after the score: one of the studio's titles, a click away.
         popup.Promotion = PromotionPanel(face);
         InterfaceButton promotionButton = popup.Promotion.GetComponent<InterfaceButton>()!;
-        popup.ButtonList = [popup.ReviveButton, popup.DeclineButton, restart, doubleCoin, home, promotionButton];
+        popup.ButtonList = [popup.ReviveButton, popup.DeclineButton, restart, doubleCoin, home, watch, promotionButton];
         face.SceneObject.SetActive(false);
     }
 

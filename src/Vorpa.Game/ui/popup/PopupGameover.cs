@@ -51,6 +51,9 @@ public sealed partial class PopupGameover : PopupBase
 
     public InterfaceText ReviveTitleText = null!;
 
+    /// <summary>"Watch best run" on the results.</summary>
+    public InterfaceButton? WatchBestButton;
+
     /// <summary>The small panel of one of the studio's titles beside the results.</summary>
     public CrossPromotionInterstitial? Promotion;
 
@@ -97,6 +100,13 @@ public sealed partial class PopupGameover : PopupBase
         _data = new Data(score, coin, isHighscore);
         _settled = false;
         _doubled = false;
+        if (IsReplay)
+        {
+            // A replay shows no ads and counts none.
+            ActivatePopup();
+            return;
+        }
+
         DataStatic? statics = DataStatic.Existing;
         if (statics is { IsDeviceHasPlayServices: true })
         {
@@ -127,7 +137,8 @@ public sealed partial class PopupGameover : PopupBase
     public override void ActivatePopup()
     {
         base.ActivatePopup();
-        if (_alreadyRevive || !HasPlayServices)
+        bool replay = IsReplay;
+        if (_alreadyRevive || (replay ? !Screen().ReplayRevivesHere : !HasPlayServices))
         {
             ShowResult();
             return;
@@ -140,6 +151,13 @@ public sealed partial class PopupGameover : PopupBase
         int seconds = InitData().ReviveSeconds;
         ReviveRing?.Begin(seconds);
         _reviveRoutine = StartRoutine(ReviveCountdown(seconds));
+        if (replay)
+        {
+            // The record decides: neither the offer's buttons nor the back key of the person watching.
+            ReviveButton.Interactable = false;
+            DeclineButton.Interactable = false;
+            CloseButton = null;
+        }
     }
 
     /// <summary>
@@ -171,6 +189,18 @@ public sealed partial class PopupGameover : PopupBase
     public void Revive()
     {
         GameScreen screen = Screen();
+        if (screen.IsReplaying)
+        {
+            // A replay revives where its game did, without the video.
+            if (!_alreadyRevive && screen.ReplayRevivesHere)
+            {
+                StopReviveCountdown();
+                OnReviveRewarded(screen);
+            }
+
+            return;
+        }
+
         AdsManager ads = Ads();
         if (ads.IsShowing || _alreadyRevive)
         {
@@ -203,15 +233,27 @@ public sealed partial class PopupGameover : PopupBase
         if (!_settled)
         {
             _settled = true;
+
+            // A replay is watched, not played: it pays nothing, keeps no score and reports none.
+            GameScreen? screen = GameScreen.Current;
+            if (screen is { IsReplaying: true })
+            {
+                screen.EndGame(_data.Score, _data.Coin);
+                ShowResultContent();
+                return;
+            }
+
             if (Manager.GetInstance()!.Login.IsPlatformLogin)
             {
                 // Signed in, the server settles the game and the results show when it has answered.
                 SettleWithServer();
+                screen?.EndGame(_data.Score, _data.Coin);
                 return;
             }
 
             LocalSettlement.Settle(_data.Score, _data.Coin, _data.IsHighscore);
             ReportBestScore();
+            screen?.EndGame(_data.Score, _data.Coin);
         }
 
         ShowResultContent();
@@ -245,11 +287,24 @@ public sealed partial class PopupGameover : PopupBase
         screen.RestartGame();
     }
 
+    /// <summary>Leaves the results for a replay: the next game starts with its revive.</summary>
+    public void CloseForReplay()
+    {
+        _alreadyRevive = false;
+        Close();
+    }
+
+    /// <summary>"Watch best run" on the results.</summary>
+    public void WatchBestRun() => Screen().WatchBestRun();
+
     public void Close()
     {
         StopReviveCountdown();
         DeactivatePopup();
     }
+
+    /// <summary>The game over belongs to a replay: watched, so no ads, no offers and no settlement.</summary>
+    private static bool IsReplay => GameScreen.Current is { IsReplaying: true };
 
     private static bool HasPlayServices => DataStatic.Existing?.IsDeviceHasPlayServices ?? false;
 
@@ -293,12 +348,15 @@ public sealed partial class PopupGameover : PopupBase
     private async void OnReviveRewarded(GameScreen screen)
     {
         _alreadyRevive = true;
-        AchievementData achievement = Achievement();
-        achievement[AchievementType.Revive] = achievement[AchievementType.Revive] + 1;
-        Manager.GetInstance()!.PlayerPref.SaveTable<AchievementData>(true);
-        if (DataStatic.Existing is { } statics)
+        if (!screen.IsReplaying)
         {
-            statics.InterstitialAdsCount = Const.INTERSTITIAL_ADS_COUNT;
+            AchievementData achievement = Achievement();
+            achievement[AchievementType.Revive] = achievement[AchievementType.Revive] + 1;
+            Manager.GetInstance()!.PlayerPref.SaveTable<AchievementData>(true);
+            if (DataStatic.Existing is { } statics)
+            {
+                statics.InterstitialAdsCount = Const.INTERSTITIAL_ADS_COUNT;
+            }
         }
 
         await screen.ReviveGame();
@@ -340,10 +398,11 @@ public sealed partial class PopupGameover : PopupBase
         ReviveContent.SetActive(false);
         ResultContent.SetActive(true);
         CloseButton = HomeButton;
-        StartRoutine(DoubleCoinRoutine(_data.Coin > 0 && HasPlayServices && !_doubled));
+        bool replay = IsReplay;
+        StartRoutine(DoubleCoinRoutine(_data.Coin > 0 && HasPlayServices && !_doubled && !replay));
         if (Promotion != null)
         {
-            if (HasPlayServices)
+            if (HasPlayServices && !replay)
             {
                 Promotion.Synchronize();
             }

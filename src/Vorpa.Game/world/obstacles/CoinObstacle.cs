@@ -33,7 +33,7 @@ public sealed class CoinObstacle : Component, IReusable
         _game ??= GameScreen.Current;
         _game?.CoinIncrease();
         other.SceneObject.GetComponent<BallController>()?.PlayCoinEffect();
-        AchievementData? achievement = DataSelf.GetInstance()?.Achievement;
+        AchievementData? achievement = _game is { IsReplaying: true } ? null : DataSelf.GetInstance()?.Achievement;
         if (achievement != null)
         {
             achievement[AchievementType.ZuvikCoin] = achievement[AchievementType.ZuvikCoin] + 1;

@@ -20,6 +20,9 @@ public sealed class Area : Component
     /// <summary>The right-lane slots, one per row.</summary>
     public Obstacle[] RightObstacles = Array.Empty<Obstacle>();
 
+    /// <summary>The kind and number of the layout laid out last ("Normal 3"), for the death statistics; empty before the first build.</summary>
+    public string Layout { get; private set; } = string.Empty;
+
     private readonly List<StaticAreaData> _rows = new(Const.OBSTACLE_NUMBER_IN_ONE_AREA);
 
     // The slots' builds of one layout, kept from one build to the next rather than made anew.
@@ -35,6 +38,8 @@ public sealed class Area : Component
         {
             throw new InvalidOperationException(ROW_COUNT_ERROR + _rows.Count + "}");
         }
+
+        Layout = LayoutName(type, number);
 
         for (int i = 0; i < _rows.Count; i++)
         {
@@ -52,6 +57,9 @@ public sealed class Area : Component
         Array.Clear(_builds);
         await all;
     }
+
+    /// <summary>The name a layout goes by in the statistics: its kind and number.</summary>
+    public static string LayoutName(AreaType type, int number) => type + " " + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Starts (or freezes) the moving walls and pedals of the area.</summary>
     public void PlayObstacleAnimation(bool isPlay)

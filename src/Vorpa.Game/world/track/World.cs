@@ -84,8 +84,19 @@ public sealed partial class World : Component
         await step();
     }
 
+    /// <summary>The seed the track of the game now laid out was drawn from: its layouts and routes follow from it alone.</summary>
+    public int TrackSeed { get; private set; }
+
+    /// <summary>When set, the next new track is drawn from this seed (a replay's) instead of a fresh one; used once.</summary>
+    public int? NextTrackSeed { get; set; }
+
     private async Task DefaultRealmNow()
     {
+        // Each game's track comes from a seed of its own, drawn from the shared generator, so a game can be
+        // laid out again from its seed alone.
+        TrackSeed = NextTrackSeed ?? SharedRandom.Range(0, int.MaxValue);
+        NextTrackSeed = null;
+        SharedRandom.Seed(TrackSeed);
         Level = 1;
         RealmType = Enum.Realm.BlueCity;
         CountPowerUp = 0;
