@@ -17,8 +17,8 @@ public sealed class MenuClock
         {
             Seconds = (DateTime.UtcNow - _processStart).TotalSeconds;
 
-            // For timing a launch by hand or by script, in runs that write no report.
-            Console.WriteLine("Main menu live " + Seconds.Value.ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + " s after the process started");
+            // For timing a launch by hand or by script, in runs that write no report; the log file keeps it too.
+            Vorpa.Platform.Log.Info("Main menu live " + Seconds.Value.ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + " s after the process started");
         }
     }
 }

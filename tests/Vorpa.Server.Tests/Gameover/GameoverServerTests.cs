@@ -254,8 +254,12 @@ public sealed class GameoverServerTests : IAsyncLifetime, IDisposable
         Assert.True(game.RunUntil(() => !Manager.GetInstance()!.Ads.IsShowing, null, 10), "the video never closed");
     }
 
-    private static UserData StoredUser(GameLaunch game) =>
-        JsonConvert.DeserializeObject<UserData>(Encryption.Decrypt(PreferencesStore.OpenIn(game.DataDirectory).GetString("User")!))!;
+    // What a store opened afresh reads, once the game's writes behind play have landed.
+    private static UserData StoredUser(GameLaunch game)
+    {
+        game.Runtime.Store?.WaitForWrites();
+        return JsonConvert.DeserializeObject<UserData>(Encryption.Decrypt(PreferencesStore.OpenIn(game.DataDirectory).GetString("User")!))!;
+    }
 
     private static WireAnswer Wire(Func<Task<WireAnswer>> send) => Task.Run(send).GetAwaiter().GetResult();
 
