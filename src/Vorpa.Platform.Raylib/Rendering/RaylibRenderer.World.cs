@@ -24,8 +24,9 @@ public sealed partial class RaylibRenderer
         Matrix4x4 projection = Raymath.MatrixPerspective(
             camera.FieldOfView * Angles.DEG_TO_RAD, width / (double)height, camera.Near, camera.Far);
 
-        Transform eye = camera.Transform;
-        Matrix4x4 eyeWorld = Matrix4x4.CreateFromQuaternion(eye.Rotation) * Matrix4x4.CreateTranslation(eye.Position);
+        // The view rides on what physics moves: drawn where the frame falls between two steps.
+        Matrix4x4.Decompose(camera.Transform.DrawnMatrix, out _, out Quaternion eyeRotation, out Vector3 eyePosition);
+        Matrix4x4 eyeWorld = Matrix4x4.CreateFromQuaternion(eyeRotation) * Matrix4x4.CreateTranslation(eyePosition);
         Matrix4x4.Invert(eyeWorld, out Matrix4x4 view);
         view *= _flipZ;
 
@@ -41,7 +42,7 @@ public sealed partial class RaylibRenderer
 
         SetFrameLighting(runtime);
         DrawRenderables(runtime, view);
-        DrawParticles(runtime, eye);
+        DrawParticles(runtime, eyeRotation);
 
         Rlgl.SetCullFace(CULL_BACK);
         Rlgl.DisableDepthTest();
@@ -81,7 +82,7 @@ public sealed partial class RaylibRenderer
             {
                 // Furthest first, drawn after every opaque surface.
                 EnsureSortCapacity(transparent + 1);
-                _sortKeys[transparent] = -Vector3.Transform(r.Transform.Position, view).Z;
+                _sortKeys[transparent] = -Vector3.Transform(r.Transform.DrawnMatrix.Translation, view).Z;
                 _sortItems[transparent] = i;
                 transparent++;
                 continue;
@@ -113,7 +114,7 @@ public sealed partial class RaylibRenderer
             return;
         }
 
-        Matrix4x4 world = r.Transform.WorldMatrix;
+        Matrix4x4 world = r.Transform.DrawnMatrix;
         if (gpu.HasOffset)
         {
             world = gpu.Offset * world;
