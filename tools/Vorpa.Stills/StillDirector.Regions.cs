@@ -8,6 +8,9 @@ namespace Vorpa.Stills;
 /// <summary>Where things stand on a still: obstacle faces and the road before them, projected through the view.</summary>
 public sealed partial class StillDirector
 {
+    /// <summary>The smallest region judged, in pixels each way.</summary>
+    public const int MIN_PIXELS = 3;
+
     /// <summary>The judged part of an obstacle kind (its face, a hole's pit) and the road just before it, in the lane at <paramref name="x"/>.</summary>
     private void AddObstacle(Still still, ZEnum.Obstacle kind, float x, float rowZ)
     {
@@ -24,7 +27,7 @@ public sealed partial class StillDirector
                 break;
             case ZEnum.Obstacle.PedalLeft or ZEnum.Obstacle.PedalRight:
                 float bar = rowZ - (PedalTemplates.DEPTH / 2f) - 0.01f;
-                AddQuad(still, target, "face", new Vector3(x - 0.5f, PedalTemplates.HINGE_HEIGHT - 0.07f, bar), new Vector3(x + 0.5f, PedalTemplates.HINGE_HEIGHT + 0.07f, bar));
+                AddQuad(still, target, "face", new Vector3(x - 0.5f, PedalTemplates.HINGE_HEIGHT - 0.12f, bar), new Vector3(x + 0.5f, PedalTemplates.HINGE_HEIGHT + 0.12f, bar));
                 break;
             case ZEnum.Obstacle.Hole:
                 AddFloor(still, target, "pit", x, rowZ - 3f, rowZ + 1f, 0.5f);
@@ -63,13 +66,17 @@ public sealed partial class StillDirector
         AddBox(still, target, role, MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
+    /// <summary>A box of whole pixels inside the given one; one under <see cref="MIN_PIXELS"/> across either way is too small to judge and left out.</summary>
     private static void AddBox(Still still, string target, string role, float x0, float y0, float x1, float y1)
     {
         int left = (int)MathF.Ceiling(x0);
         int top = (int)MathF.Ceiling(y0);
-        int width = Math.Max(1, (int)MathF.Floor(x1) - left);
-        int height = Math.Max(1, (int)MathF.Floor(y1) - top);
-        still.Regions.Add(new Region(target, role, left, top, width, height));
+        int width = (int)MathF.Floor(x1) - left;
+        int height = (int)MathF.Floor(y1) - top;
+        if (width >= MIN_PIXELS && height >= MIN_PIXELS)
+        {
+            still.Regions.Add(new Region(target, role, left, top, width, height));
+        }
     }
 
     /// <summary>A world point on the picture, in pixels from the top left, as the renderer draws it.</summary>

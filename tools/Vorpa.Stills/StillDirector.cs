@@ -17,8 +17,11 @@ public sealed class StillException(string message) : Exception(message);
 /// </summary>
 public sealed partial class StillDirector
 {
-    /// <summary>Where the judged row stands ahead of the balls: two rows, where a player decides to jump.</summary>
-    public const float ROW_AHEAD = 20f;
+    /// <summary>Where the judged row stands ahead of the balls: two rows, where a player decides to jump, and five, as it comes out of the haze.</summary>
+    public static readonly float[] ROWS_AHEAD = [20f, 50f];
+
+    /// <summary>Ordinary environments the obstacles are shown in: their scenery and atmosphere differ.</summary>
+    public static readonly int[] ENVIRONMENTS = [2, 4, 6];
 
     private const int SETTLE_FRAMES = 20;
 
@@ -109,17 +112,20 @@ public sealed partial class StillDirector
     {
         foreach (ZEnum.Realm realm in System.Enum.GetValues<ZEnum.Realm>())
         {
-            for (int environment = 2; environment <= 6; environment++)
+            foreach (int environment in ENVIRONMENTS)
             {
                 foreach ((ZEnum.Obstacle left, ZEnum.Obstacle right) in _pairs)
                 {
                     float rowZ = Lay(screen.World, realm, environment, [(left, right)]);
-                    PlaceMover(screen.World, rowZ - ROW_AHEAD);
-                    string name = realm + "-" + environment + "-" + left + "-" + right;
-                    var still = new Still(name, name + ".png", realm.ToString(), environment);
-                    AddObstacle(still, left, -RealmTemplate.LANE_OFFSET, rowZ);
-                    AddObstacle(still, right, RealmTemplate.LANE_OFFSET, rowZ);
-                    Save(still);
+                    foreach (float ahead in ROWS_AHEAD)
+                    {
+                        PlaceMover(screen.World, rowZ - ahead);
+                        string name = realm + "-" + environment + "-" + left + "-" + right + "-" + ahead;
+                        var still = new Still(name, name + ".png", realm.ToString(), environment);
+                        AddObstacle(still, left, -RealmTemplate.LANE_OFFSET, rowZ);
+                        AddObstacle(still, right, RealmTemplate.LANE_OFFSET, rowZ);
+                        Save(still);
+                    }
                 }
             }
         }

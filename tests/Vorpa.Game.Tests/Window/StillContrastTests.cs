@@ -35,9 +35,9 @@ public sealed class StillContrastTests : IClassFixture<StillContrastTests.Render
 
         var results = judge.Obstacles().ToList();
         Assert.NotEmpty(results);
-        foreach (IGrouping<(string Realm, string Kind), (StillJudge.Still Still, string Target, string Role, double Contrast)> kind in results.GroupBy(r => (r.Still.Realm, Kind(r.Target))).OrderBy(g => g.Key))
+        foreach (IGrouping<(string Realm, string Kind, string Ahead), (StillJudge.Still Still, string Target, string Role, double Contrast)> kind in results.GroupBy(r => (r.Still.Realm, Kind(r.Target), Ahead(r.Still.Name))).OrderBy(g => g.Key))
         {
-            _output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-12} {1,-12} {2,-7} lowest {3,5:0.00}  highest {4,5:0.00}", kind.Key.Realm, kind.Key.Kind, kind.First().Role, kind.Min(r => r.Contrast), kind.Max(r => r.Contrast)));
+            _output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-12} {1,-12} {2,-7} {3,3} ahead: lowest {4,5:0.00}  highest {5,5:0.00}", kind.Key.Realm, kind.Key.Kind, kind.First().Role, kind.Key.Ahead, kind.Min(r => r.Contrast), kind.Max(r => r.Contrast)));
         }
 
         var weak = results.Where(r => r.Role != "pickup" && r.Contrast < OBSTACLE_CONTRAST).Select(r => r.Still.Name + " " + r.Target + ": " + r.Contrast.ToString("0.00", CultureInfo.InvariantCulture)).ToList();
@@ -63,6 +63,9 @@ public sealed class StillContrastTests : IClassFixture<StillContrastTests.Render
         var weak = results.Where(r => r.Contrast < TEXT_CONTRAST).Select(r => r.Still.Name + " " + r.Target + ": " + r.Contrast.ToString("0.00", CultureInfo.InvariantCulture)).ToList();
         Assert.True(weak.Count == 0, "Below " + TEXT_CONTRAST + ":1 against what is behind:\n" + string.Join("\n", weak));
     }
+
+    /// <summary>How far ahead of the balls the row stood, the last part of the still's name.</summary>
+    private static string Ahead(string name) => name[(name.LastIndexOf('-') + 1)..];
 
     private static string Kind(string target) => target[(target.IndexOf(' ', StringComparison.Ordinal) + 1)..];
 

@@ -32,7 +32,7 @@ public sealed class StillJudge
     /// <summary>Relative luminance of an sRGB colour, 0 (black) to 1 (white).</summary>
     public static double Luminance(byte r, byte g, byte b) => (0.2126 * Linear(r)) + (0.7152 * Linear(g)) + (0.0722 * Linear(b));
 
-    /// <summary>Each obstacle target of each still: its look's role and its contrast with the road before it.</summary>
+    /// <summary>Each obstacle target of each still: its look's role and its contrast (of medians) with the road before it.</summary>
     public IEnumerable<(Still Still, string Target, string Role, double Contrast)> Obstacles()
     {
         foreach (Still still in Stills)
@@ -52,7 +52,7 @@ public sealed class StillJudge
                     continue;
                 }
 
-                yield return (still, target.Key, look.Role, Contrast(MeanLuminance(image, look), MeanLuminance(image, road)));
+                yield return (still, target.Key, look.Role, Contrast(MedianLuminance(image, look), MedianLuminance(image, road)));
             }
         }
     }
@@ -113,16 +113,13 @@ public sealed class StillJudge
         return image;
     }
 
-    private static double MeanLuminance(PngImage image, Region region)
+    /// <summary>The region's typical luminance: its median, so the odd edge pixel a small region catches does not sway it.</summary>
+    private static double MedianLuminance(PngImage image, Region region)
     {
-        double sum = 0;
-        int count = 0;
-        Each(image, region, (x, y) =>
-        {
-            sum += LuminanceAt(image, x, y);
-            count++;
-        });
-        return count == 0 ? 0 : sum / count;
+        var values = new List<double>();
+        Each(image, region, (x, y) => values.Add(LuminanceAt(image, x, y)));
+        values.Sort();
+        return values.Count == 0 ? 0 : values[values.Count / 2];
     }
 
     private static void Each(PngImage image, Region region, Action<int, int> visit)
