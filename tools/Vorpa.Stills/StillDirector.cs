@@ -149,6 +149,16 @@ public sealed partial class StillDirector
                 ]);
             PlaceMover(screen.World, rowZ - 12f);
             Save(new Still("view-" + realm, "view-" + realm + ".png", realm.ToString(), 3));
+
+            // The left ball in the air with its shadow on the road, then both shielded with their timers.
+            screen.BallList[0].Jump();
+            Frames(16);
+            Save(new Still("jump-" + realm, "jump-" + realm + ".png", realm.ToString(), 3));
+            Frames(90);
+            screen.SetInvisible(true);
+            Frames(80);
+            Save(new Still("shield-" + realm, "shield-" + realm + ".png", realm.ToString(), 3));
+            Frames(60 * 5);
         }
     }
 
