@@ -32,6 +32,8 @@ public sealed class PopupSelection : PopupBase
     /// <summary>The panel.</summary>
     public InterfaceRect Background = null!;
 
+    private bool _confirmOnEnter;
+
     public override string ShownTitle => TitleText.Text;
 
     public override string ShownText => QuestionText.Text;
@@ -49,6 +51,14 @@ public sealed class PopupSelection : PopupBase
         SetQuestionSize(25);
         SetBackgroundSize(645, 402);
         SetReverse(false);
+        _confirmOnEnter = false;
+        return this;
+    }
+
+    /// <summary>Enter on the keyboard answers yes (not on a television, where Enter presses the focused button).</summary>
+    public PopupSelection SetConfirmOnEnter(bool confirm)
+    {
+        _confirmOnEnter = confirm;
         return this;
     }
 
@@ -187,4 +197,19 @@ public sealed class PopupSelection : PopupBase
 
     private static InterfaceRect RectOf(Component element) =>
         element.GetComponent<InterfaceRect>() ?? throw new InvalidOperationException(element.Name + " has no interface rectangle.");
+
+    /// <summary>The back key as for every popup; Enter confirms when the question asks for it.</summary>
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (!_confirmOnEnter || !IsPopupActive || AlredyTriggerClose || PopupStack.Count == 0 || PopupStack.Peek() != this || !Runtime.Current.Input.GetKeyDown(Key.Enter))
+        {
+            return;
+        }
+
+        if (!(GameScreen.Current?.IsAndroidTv ?? Helper.IsAndroidTv()) && ConfirmButton.Interactable)
+        {
+            ConfirmButton.OnClick.Invoke();
+        }
+    }
 }
