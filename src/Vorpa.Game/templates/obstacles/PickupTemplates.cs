@@ -61,7 +61,7 @@ public static class PickupTemplates
 
         SceneObject pulse = SceneObject.Create("Pulse", orb.Transform);
         ObstacleLook.Piece(pulse, "Core", Mesh.Sphere, Vector3.Zero, new Vector3(0.6f), Color.FromHex("#B8F3FF"), 0.9f);
-        MeshRenderer halo = ObstacleLook.Piece(pulse, "Halo", Mesh.Sphere, Vector3.Zero, new Vector3(1.05f), Color.FromHex("#2A1470").WithAlpha(0.55f), 0f);
+        MeshRenderer halo = ObstacleLook.Piece(pulse, "Halo", Mesh.Sphere, Vector3.Zero, new Vector3(1.05f), Palette.Cyan.WithAlpha(0.32f), 0.6f);
         halo.Unlit = true;
 
         // A thin column of light over the orb, seen against the dark sky of every realm from rows away.
