@@ -12,7 +12,7 @@ namespace Vorpa.Stills;
 public static class Program
 {
     public const string USAGE = """
-        Usage: Vorpa.Stills --out DIR [--width W] [--height H] [--only obstacles|hud|views]
+        Usage: Vorpa.Stills --out DIR [--width W] [--height H] [--only obstacles|hud|views|screens] [--language NAME]
           renders the stills into DIR with DIR/stills.json; needs a display
         """;
 
@@ -22,6 +22,7 @@ public static class Program
         int width = WindowedHost.DEFAULT_WIDTH;
         int height = WindowedHost.DEFAULT_HEIGHT;
         string? only = null;
+        string? language = null;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -39,7 +40,10 @@ public static class Program
                         height = int.Parse(value, System.Globalization.CultureInfo.InvariantCulture);
                         break;
                     case "--only":
-                        only = value is "obstacles" or "hud" or "views" ? value : throw new FormatException("--only takes obstacles, hud or views.");
+                        only = value is "obstacles" or "hud" or "views" or "screens" ? value : throw new FormatException("--only takes obstacles, hud, views or screens.");
+                        break;
+                    case "--language":
+                        language = value;
                         break;
                     default:
                         throw new FormatException("Unknown option: " + args[i]);
@@ -84,7 +88,7 @@ public static class Program
                 Seed = 1,
             };
             GameBootstrap.Install(host.Runtime, options);
-            var director = new StillDirector(host, Path.GetFullPath(output));
+            var director = new StillDirector(host, Path.GetFullPath(output)) { Language = language };
             try
             {
                 director.Run(only);

@@ -97,7 +97,7 @@ public sealed partial class StillDirector
     private void AddElement(Still still, string target, InterfaceRect rect)
     {
         Rect drawn = rect.GetDrawnRect();
-        float scale = Runtime.Display.Height / Canvas.REFERENCE_HEIGHT;
+        float scale = Canvas.ScaleFor(Runtime.Display.Width, Runtime.Display.Height);
         float height = Runtime.Display.Height;
         AddBox(still, target, "text", drawn.X * scale, height - (drawn.YMax * scale), drawn.XMax * scale, height - (drawn.Y * scale));
     }

@@ -50,6 +50,12 @@ public sealed partial class StillDirector
     {
         Directory.CreateDirectory(_folder);
         GameScreen screen = BootToMenu();
+        if (only == "screens")
+        {
+            Screens(screen);
+            _manifest.Write(Path.Combine(_folder, "stills.json"));
+            return;
+        }
 
         // Into play as a returning player would (no controls card), then the track holds still.
         if (DataSelf.GetInstance()?.User is { } user)

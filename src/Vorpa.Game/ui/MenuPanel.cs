@@ -4,7 +4,8 @@ namespace Zuvik;
 
 /// <summary>
 /// SEAM of the menu's three panels (ball shop, options, daily achievements) until each arrives with its own
-/// work: a panel over the menu that shows and hides, and runs its refresh step each time it opens.
+/// work: a panel over the menu that shows and hides, and runs its refresh step each time it opens. With a
+/// <see cref="PanelMotion"/> it pops in, and on closing stays on screen for its short close motion.
 /// </summary>
 public sealed class MenuPanel : Component
 {
@@ -14,7 +15,9 @@ public sealed class MenuPanel : Component
     /// <summary>Run each time the panel closes, to keep what was changed in it.</summary>
     public Vorpa.Platform.ListenerList OnHide = new();
 
-    public bool IsOpen => SceneObject.ActiveSelf;
+    public PanelMotion? Motion;
+
+    public bool IsOpen => SceneObject.ActiveSelf && Motion is not { IsClosing: true };
 
     public void Show() => SetActive(true);
 
@@ -23,12 +26,30 @@ public sealed class MenuPanel : Component
     public void SetActive(bool active)
     {
         bool wasOpen = IsOpen;
-        SceneObject.SetActive(active);
         if (active)
         {
+            bool shown = SceneObject.ActiveSelf;
+            SceneObject.SetActive(true);
+            if (shown)
+            {
+                // Opened again during its close: it pops back in.
+                Motion?.Open();
+            }
+
             OnShow.Invoke();
+            return;
         }
-        else if (wasOpen)
+
+        if (Motion != null && SceneObject.ActiveInHierarchy)
+        {
+            Motion.Close(() => SceneObject.SetActive(false));
+        }
+        else
+        {
+            SceneObject.SetActive(false);
+        }
+
+        if (wasOpen)
         {
             OnHide.Invoke();
         }

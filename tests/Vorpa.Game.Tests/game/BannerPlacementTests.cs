@@ -15,6 +15,8 @@ public sealed class BannerPlacementTests : Vorpa.Game.Tests.World.TrackTest
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
     [InlineData(800, 600)]
+    [InlineData(540, 960)]
+    [InlineData(2560, 1440)]
     public void The_banner_is_under_the_counters_and_over_the_track_two_rows_ahead(int width, int height)
     {
         Runtime.Display.Width = width;
@@ -56,6 +58,6 @@ public sealed class BannerPlacementTests : Vorpa.Game.Tests.World.TrackTest
         Matrix4x4.Decompose(camera.Transform.DrawnMatrix, out _, out Quaternion rotation, out Vector3 position);
         Vector3 local = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
         float ndcY = local.Y / (local.Z * MathF.Tan(camera.FieldOfView * Angles.DEG_TO_RAD / 2f));
-        return (ndcY + 1f) * 0.5f * Canvas.REFERENCE_HEIGHT;
+        return (ndcY + 1f) * 0.5f * Runtime.Display.Height / Canvas.ScaleFor(Runtime.Display.Width, Runtime.Display.Height);
     }
 }

@@ -112,6 +112,10 @@ internal static class MenuPanelBuilder
         button.GetComponent<MenuSelector>()!.IsForPopup = false;
         button.OnClick.AddPersistentListener(close);
         MenuPanel panel = root.SceneObject.AddComponent<MenuPanel>();
+        PanelMotion motion = root.SceneObject.AddComponent<PanelMotion>();
+        motion.Target = body.Transform;
+        motion.Group = body.SceneObject.AddComponent<InterfaceGroup>();
+        panel.Motion = motion;
         root.SceneObject.SetActive(false);
         return panel;
     }
