@@ -81,12 +81,28 @@ internal static class MenuPanelBuilder
             for (int i = 0; i < kinds.Length; i++)
             {
                 StaticAchievementData? row = table?.Find(kinds[i]);
-                descriptions[i].Text = row?.Desc ?? kinds[i].ToString();
+                descriptions[i].Text = Description(kinds[i], row);
                 int count = Math.Min(data?[kinds[i]] ?? 0, row?.Count ?? 0);
                 progress[i].Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", count, row?.Count ?? 0);
             }
         });
         return panel;
+    }
+
+    /// <summary>
+    /// An achievement's line in the player's language ("Achievement/" + its kind, with its target count);
+    /// the table's own English line only for a kind the language tables do not know.
+    /// </summary>
+    internal static string Description(AchievementType kind, StaticAchievementData? row)
+    {
+        string key = "Achievement/" + kind;
+        LocalizationService? texts = DataSelf.Existing?.Localization;
+        if (texts != null && texts.HasKey(key))
+        {
+            return string.Format(CultureInfo.InvariantCulture, GameText.Translate(key), row?.Count ?? 0);
+        }
+
+        return row?.Desc ?? kind.ToString();
     }
 
     /// <summary>A panel filling most of the screen under the top counters, with a title and a close button.</summary>

@@ -22,7 +22,7 @@ internal static class TutorialCardBuilder
         PopupParts.Localized(InterfaceBuilder.Text(title, string.Empty, bebas, 66, Palette.Cream), "Tutorial/Title");
 
         // One column per ball: its keys, and the lane it rolls in.
-        string[] keys = ["A", "SPACE", "D"];
+        string[] keys = ["A", "Space", "D"];
         string[] captions = ["Tutorial/Left", "Tutorial/Both", "Tutorial/Right"];
         Color[] colours = [Palette.Cyan, Palette.Gold, Palette.Magenta];
         for (int i = 0; i < keys.Length; i++)
@@ -30,7 +30,7 @@ internal static class TutorialCardBuilder
             float x = (i - 1) * 310f;
             InterfaceRect key = InterfaceBuilder.At(body.SceneObject, "Key " + keys[i], new Vector2(0.5f, 0.5f), new Vector2(x, 95), new Vector2(i == 1 ? 240 : 130, 120));
             InterfaceBuilder.Image(key, _key, colours[i]);
-            InterfaceBuilder.Text(InterfaceBuilder.Stretch(key.SceneObject, "Label"), keys[i], bebas, 70, Palette.Night);
+            PopupParts.Localized(InterfaceBuilder.Text(InterfaceBuilder.Stretch(key.SceneObject, "Label"), string.Empty, bebas, 70, Palette.Night), "Key/" + keys[i]);
             InterfaceRect caption = InterfaceBuilder.At(body.SceneObject, "Caption " + i, new Vector2(0.5f, 0.5f), new Vector2(x, -45), new Vector2(300, 100));
             PopupParts.Localized(InterfaceBuilder.Text(caption, string.Empty, carlito, 30, Palette.TextSoft), captions[i]);
         }
