@@ -32,7 +32,7 @@ internal static class MainMenuBuilder
         screen.FadeColors = [shade, band];
 
         var headers = new List<TransitionAnimation>();
-        InterfaceRect title = InterfaceBuilder.At(menu, "Title", new Vector2(0.5f, 0.69f), Vector2.Zero, new Vector2(1000, 330));
+        InterfaceRect title = InterfaceBuilder.At(menu, "Title", new Vector2(0.5f, 0.665f), Vector2.Zero, new Vector2(1000, 330));
         InterfaceText name = InterfaceBuilder.Text(InterfaceBuilder.At(title.SceneObject, "Name", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000, 230)), "VORPA", bebas, 210, Palette.Cream);
         name.ShadowColor = Palette.Magenta.WithAlpha(0.8f);
         name.ShadowOffset = new Vector2(6f, -8f);
