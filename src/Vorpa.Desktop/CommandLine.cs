@@ -8,6 +8,8 @@ public sealed class CommandLine
           (no options)           the window and the game
           --headless             no window: frames of 1/60 s as fast as possible
           --frames N             stop after N frames (in --headless, without it: until the game quits)
+          --frame-ms MS          with --frames or --headless: each frame advances the game by MS milliseconds
+                                 (default 16.667, 1/60 s); 6.944 is 144 frames per second
           --screenshot FILE      save the last frame as a PNG (with --frames; needs the window)
           --report FILE          write a JSON report of the run at exit
           --input SCRIPT         scripted input "FRAME:KEY,...,FRAME:click:X,Y,FRAME:type:TEXT" (frames
@@ -33,9 +35,14 @@ public sealed class CommandLine
           --help                 this text
         """;
 
+    private bool _frameLengthGiven;
+
     public bool Headless { get; private set; }
 
     public int? Frames { get; private set; }
+
+    /// <summary>Seconds each frame of a bounded or headless run advances the game by.</summary>
+    public double FrameSeconds { get; private set; } = 1.0 / 60.0;
 
     public string? Screenshot { get; private set; }
 
@@ -98,6 +105,10 @@ public sealed class CommandLine
                     break;
                 case "--frames":
                     line.Frames = PositiveInt(option, Value(args, ref i));
+                    break;
+                case "--frame-ms":
+                    line.FrameSeconds = FrameMilliseconds(option, Value(args, ref i)) / 1000.0;
+                    line._frameLengthGiven = true;
                     break;
                 case "--screenshot":
                     line.Screenshot = Value(args, ref i);
@@ -181,6 +192,11 @@ public sealed class CommandLine
             throw new FormatException("Screenshots need the window: --screenshot cannot be used with --headless.");
         }
 
+        if (line._frameLengthGiven && line.Frames == null && !line.Headless)
+        {
+            throw new FormatException("--frame-ms needs --frames N or --headless: the window's own frames follow the display.");
+        }
+
         if (line.Screenshot != null && line.Frames == null)
         {
             throw new FormatException("--screenshot needs --frames N to know which frame to save.");
@@ -210,6 +226,12 @@ public sealed class CommandLine
         int n = Int(option, text);
         return n > 0 ? n : throw new FormatException(option + " needs a number above 0, not '" + text + "'.");
     }
+
+    /// <summary>A frame from 1 ms (1000 frames a second) to 100 ms (the longest frame the clock takes whole).</summary>
+    private static double FrameMilliseconds(string option, string text) =>
+        double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double ms) && ms >= 1 && ms <= 100
+            ? ms
+            : throw new FormatException(option + " needs milliseconds from 1 to 100, not '" + text + "'.");
 
     private static int[] FrameRateList(string text)
     {

@@ -117,7 +117,7 @@ public static class Program
             {
                 for (int frame = 0; (line.Frames == null || frame < line.Frames) && !runtime.QuitRequested; frame++)
                 {
-                    runtime.Frame(HeadlessHost.DEFAULT_FRAME);
+                    runtime.Frame(line.FrameSeconds);
                     stats.Record(runtime.LastFrameMs);
                     QuitWhenGamesEnded(line, runtime);
                     QuitWhenReplayEnded(options, runtime);
@@ -206,10 +206,10 @@ public static class Program
                 }
             };
 
-            // A bounded run is a check or a demo: frames of exactly 1/60 s make its pictures repeatable.
+            // A bounded run is a check or a demo: frames of exactly 1/60 s (or --frame-ms) make its pictures repeatable.
             if (line.Frames != null)
             {
-                host.FixedFrameSeconds = HeadlessHost.DEFAULT_FRAME;
+                host.FixedFrameSeconds = line.FrameSeconds;
             }
 
             (string? fatal, int status) = Install(runtime, line, options, log, link);

@@ -23,6 +23,8 @@ public sealed partial class BallController
     public void SetInvisible()
     {
         int seconds = DataStatic.GetInstance()!.InitData.InvisibleSeconds;
+        InvisibleLength = seconds;
+        _invisibleEnds = Clock.Time + seconds;
         StopRoutine(_invisibleRoutine);
         _invisibleRoutine = StartRoutine(Invisible(seconds));
     }

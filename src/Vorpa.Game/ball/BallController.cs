@@ -57,8 +57,15 @@ public sealed partial class BallController : Component
     private Dictionary<BallType, SceneObject> _ballModelDictionary = new();
     private bool _isInGround = true;
     private bool _jumpRequested;
+    private double _invisibleEnds;
 
     public bool IsInvisible { get; set; }
+
+    /// <summary>Scaled seconds the running invisibility period has left; 0 when none runs.</summary>
+    public float InvisibleRemaining => IsInvisible && _invisibleEnds > Clock.Time ? (float)(_invisibleEnds - Clock.Time) : 0f;
+
+    /// <summary>Seconds the running (or last) invisibility period lasts in all.</summary>
+    public float InvisibleLength { get; private set; }
 
     /// <summary>The model shown; none before the first synchronisation.</summary>
     public BallModel? Current => _current;

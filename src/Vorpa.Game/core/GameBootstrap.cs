@@ -98,6 +98,28 @@ public static class GameBootstrap
         report["profile"] = Profile();
         report["startupFailure"] = StartupFailure.Current?.Reason;
         report["popups"] = Runtime.HasCurrent ? PopupReport() : new List<Dictionary<string, object?>>();
+        report["viewMotion"] = ViewMotionReport();
+    }
+
+    /// <summary>The drawn view's advance per frame in play (units): how many frames, how many stood still, mean and spread.</summary>
+    private static Dictionary<string, object?>? ViewMotionReport()
+    {
+        ViewMotion? motion = GameScreen.Current?.GetComponent<ViewMotion>();
+        if (motion == null)
+        {
+            return null;
+        }
+
+        return new Dictionary<string, object?>
+        {
+            ["frames"] = motion.Frames,
+            ["stillFrames"] = motion.StillFrames,
+            ["meanAdvance"] = Math.Round(motion.MeanAdvance, 5),
+            ["stdDevAdvance"] = Math.Round(motion.StdDevAdvance, 5),
+            ["stdDevPercent"] = Math.Round(motion.StdDevPercent, 2),
+            ["minAdvance"] = Math.Round(motion.MinAdvance, 5),
+            ["maxAdvance"] = Math.Round(motion.MaxAdvance, 5),
+        };
     }
 
     private static void AddIfOpen(List<string> panels, Component? panel)

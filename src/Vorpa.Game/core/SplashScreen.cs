@@ -5,7 +5,8 @@ namespace Zuvik;
 
 /// <summary>
 /// The first scene: fades the background in, then the logo, holds it while the services load, fades
-/// both out and opens the game scene.
+/// both out and opens the game scene. A key, click or touch cuts it short once the services have loaded:
+/// the fades and the hold end at once and a quick fade-out follows.
 /// </summary>
 public sealed class SplashScreen : Component
 {
@@ -20,12 +21,19 @@ public sealed class SplashScreen : Component
     public float ShowDuration = 1.5f;
     public float FadeOutDuration = 1.0f;
 
+    /// <summary>How long the fade-out lasts once the player has asked to skip.</summary>
+    public const float SKIP_FADE_SECONDS = 0.25f;
+
     private bool _isDone;
+    private bool _skipAsked;
 
     /// <summary>Work run once on the main thread when the logo has faded in and holds still, where a long frame shows nothing.</summary>
     public static Action? WhileLogoHolds { get; set; }
 
     public bool IsDone => _isDone;
+
+    /// <summary>The player asked to skip and the services have loaded: the splash hurries to the game.</summary>
+    public bool IsSkipping => _skipAsked && _isDone;
 
     /// <summary>Sets an image's alpha, clamped, and that of the group it heads if any.</summary>
     internal static void SetAlpha(InterfaceImage? image, float alpha)
@@ -76,22 +84,34 @@ public sealed class SplashScreen : Component
         }
     }
 
+    protected override void OnFrame()
+    {
+        InputState input = Runtime.Current.Input;
+        if (input.AnyKeyPressed || input.GetMouseButtonDown(MouseButton.Left) || input.TouchCount > 0)
+        {
+            _skipAsked = true;
+        }
+    }
+
     private IEnumerator FadeRoutine()
     {
-        while (Alpha(Background) < 1f)
+        while (Alpha(Background) < 1f && !IsSkipping)
         {
             SetAlpha(Background, Alpha(Background) + (Clock.DeltaTime / BackgroundFadeInDuration));
             yield return null;
         }
 
-        while (Alpha(Logo) < 1f)
+        while (Alpha(Logo) < 1f && !IsSkipping)
         {
             SetAlpha(Logo, Alpha(Logo) + (Clock.DeltaTime / LogoFadeInDuration));
             yield return null;
         }
 
         WhileLogoHolds?.Invoke();
-        yield return new WaitSeconds(ShowDuration);
+        for (float shown = 0f; shown < ShowDuration && !IsSkipping; shown += Clock.DeltaTime)
+        {
+            yield return null;
+        }
 
         while (!_isDone)
         {
@@ -100,8 +120,9 @@ public sealed class SplashScreen : Component
 
         while (Alpha(Background) > 0f && Alpha(Logo) > 0f)
         {
-            SetAlpha(Background, Alpha(Background) - (Clock.DeltaTime / FadeOutDuration));
-            SetAlpha(Logo, Alpha(Logo) - (Clock.DeltaTime / FadeOutDuration));
+            float fade = IsSkipping ? Math.Min(FadeOutDuration, SKIP_FADE_SECONDS) : FadeOutDuration;
+            SetAlpha(Background, Alpha(Background) - (Clock.DeltaTime / fade));
+            SetAlpha(Logo, Alpha(Logo) - (Clock.DeltaTime / fade));
             yield return null;
         }
 

@@ -2,7 +2,7 @@ using Vorpa.Platform;
 
 namespace Zuvik;
 
-/// <summary>The question the back key asks on the main menu: leave the game? Yes quits.</summary>
+/// <summary>The question the back key asks on the main menu: leave the game? Yes (or Enter) quits.</summary>
 public static class ExitQuestion
 {
     public const string TEXT_KEY = "ExitGame";

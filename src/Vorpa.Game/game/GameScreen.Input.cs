@@ -24,6 +24,11 @@ public sealed partial class GameScreen
             {
                 ExitQuestion.Ask();
             }
+            else if (PauseUI.IsPaused && PauseUI.SceneObject.ActiveSelf)
+            {
+                // The key that paused resumes, as on every desktop game.
+                PauseUI.SetPause(false);
+            }
             else if (IsPlaying)
             {
                 PauseUI.SetPause(true);

@@ -15,8 +15,8 @@ public sealed partial class GameScreen
 
     public void SetActiveShop(bool active)
     {
+        // The track stays behind the shop, as behind the other panels.
         ShopUI.SetActive(active);
-        World.SceneObject.SetActive(!active);
         CoinSwapper.SetPosition(!active);
         ScoreObject.SetActive(!active);
         MainMenuContainer.SetActive(!active);
@@ -104,6 +104,9 @@ public sealed partial class GameScreen
     private void PanelChanged(bool open)
     {
         IsJumpActive = !open;
+
+        // The menu's big title would show through above an open panel.
+        MainMenuObject.Transform.Find("Title")?.SceneObject.SetActive(!open);
         if (_phase is GamePhase.MainMenu or GamePhase.PanelOpen)
         {
             _phase = open ? GamePhase.PanelOpen : GamePhase.MainMenu;

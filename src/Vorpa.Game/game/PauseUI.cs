@@ -6,7 +6,8 @@ namespace Zuvik;
 /// <summary>
 /// The pause panel. This component sits on the panel's own object, which is shown exactly while the game
 /// is paused. Pausing stops game time and switches the jump areas off; "Submit" on the open panel (the
-/// remote's centre button, Enter) resumes, as does the panel's own button.
+/// remote's centre button, Enter) resumes, as does the panel's own button, and the back key. The panel also
+/// sets the player's volume, kept when it closes, and its HOME button leaves the run for the menu.
 /// </summary>
 public sealed class PauseUI : Component
 {
@@ -21,7 +22,13 @@ public sealed class PauseUI : Component
     /// <summary>Runs the pause routine; must stay active while paused (the game screen when unset).</summary>
     public Component? MainRoutine;
 
+    /// <summary>The player's volume, as in the options; none on a panel without one.</summary>
+    public InterfaceSlider? Volume;
+
+    public InterfaceButton? HomeButton;
+
     private bool _isEnterSubmit;
+    private bool _volumeChanged;
 
     /// <summary>Whether the last pause change applied was a pause.</summary>
     public bool IsPaused { get; private set; }
@@ -45,6 +52,41 @@ public sealed class PauseUI : Component
     /// <summary>The panel's resume button.</summary>
     public void Resume() => SetPause(false);
 
+    /// <summary>
+    /// The panel's HOME button: the run stops where it is and the menu comes back. A run left this way is not
+    /// settled (no score or coins kept), as a player leaving a game half-way expects of an arcade runner.
+    /// </summary>
+    public void Home()
+    {
+        GameScreen? screen = GameScreen.Current;
+        if (screen == null || !IsPaused)
+        {
+            return;
+        }
+
+        Component host = MainRoutine ?? screen;
+        host.StartRoutine(HomeRoutine(screen));
+    }
+
+    protected override void OnEnable()
+    {
+        if (Volume != null)
+        {
+            Volume.SetValueWithoutNotify(DataSelf.GetInstance()?.Device?.Volume ?? 1f);
+        }
+
+        _volumeChanged = false;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_volumeChanged)
+        {
+            _volumeChanged = false;
+            Manager.GetInstance()?.PlayerPref.SaveTable<DeviceData>(true);
+        }
+    }
+
     protected override void OnFrame()
     {
         if (!_isEnterSubmit && IsSubmitHeld())
@@ -52,6 +94,27 @@ public sealed class PauseUI : Component
             _isEnterSubmit = true;
             SetPause(false);
         }
+    }
+
+    /// <summary>The volume slider's listener: the player's volume, heard at once and kept when the panel closes.</summary>
+    public void SetVolume(float value)
+    {
+        DeviceData? device = DataSelf.GetInstance()?.Device;
+        if (device == null)
+        {
+            return;
+        }
+
+        device.Volume = value;
+        _volumeChanged = true;
+        Manager.GetInstance()?.Audio.SyncVolume();
+    }
+
+    private IEnumerator HomeRoutine(GameScreen screen)
+    {
+        screen.World.StopMove();
+        yield return Apply(false);
+        screen.GoHome();
     }
 
     private static bool IsSubmitHeld() => Runtime.Current.Input.GetAxisRaw(SUBMIT) != 0f;

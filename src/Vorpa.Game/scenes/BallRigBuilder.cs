@@ -37,6 +37,8 @@ public static class BallRigBuilder
         controller.Shape = shape;
         controller.Body = body;
         controller.ArmatureInvisible = BuildShield(ball);
+        BuildShieldTimer(controller.ArmatureInvisible.SceneObject, controller);
+        BuildShadow(mover, controller);
         controller.CoinEffect = BuildCoinBurst(ball);
 
         CollisionCallback relay = ball.AddComponent<CollisionCallback>();
@@ -108,6 +110,58 @@ public static class BallRigBuilder
     }
 
     private const float SHIELD_SIZE = 1.45f;
+
+    /// <summary>The timer's lights stand in a row over the shield, one a second of the period.</summary>
+    public const float TIMER_HEIGHT = 1.75f;
+
+    /// <summary>Lights in the timer's row: a second each with the shipped five-second shield.</summary>
+    public const int TIMER_LIGHTS = 5;
+
+    private static void BuildShieldTimer(SceneObject shield, BallController ball)
+    {
+        SceneObject row = SceneObject.Create("Shield Timer", shield.Transform);
+        row.Transform.LocalPosition = new Vector3(-SHIELD_POSITION.X, TIMER_HEIGHT - SHIELD_POSITION.Y, 0);
+        ShieldTimer timer = row.AddComponent<ShieldTimer>();
+        timer.Ball = ball;
+        int count = TIMER_LIGHTS;
+        timer.Lights = new MeshRenderer[count];
+        const float PITCH = 0.28f;
+        for (int i = 0; i < count; i++)
+        {
+            // The first light is the last to go out: it stands in the middle of the row's start.
+            SceneObject light = SceneObject.Create("Light " + i, row.Transform);
+            light.Transform.LocalPosition = new Vector3((i - ((count - 1) / 2f)) * PITCH, 0, 0);
+            light.Transform.LocalScale = new Vector3(0.2f);
+            MeshRenderer dot = light.AddComponent<MeshRenderer>();
+            dot.Mesh = Mesh.Sphere;
+            dot.Color = Color.FromHex("#B8F3FF");
+            dot.Emission = Palette.Cyan;
+            dot.Unlit = true;
+            timer.Lights[i] = dot;
+        }
+    }
+
+    private static void BuildShadow(SceneObject mover, BallController ball)
+    {
+        SceneObject shadow = SceneObject.Create(ball.Name + " Shadow", mover.Transform);
+        shadow.Transform.LocalPosition = new Vector3(ball.Transform.LocalPosition.X, 0.012f, 0);
+        BallShadow soft = shadow.AddComponent<BallShadow>();
+        soft.Ball = ball;
+        float[] sizes = [0.62f, 0.86f, 1.1f];
+        soft.GroundAlphas = [0.34f, 0.22f, 0.12f];
+        soft.Discs = new MeshRenderer[sizes.Length];
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            SceneObject disc = SceneObject.Create("Disc " + i, shadow.Transform);
+            disc.Transform.LocalPosition = new Vector3(0, i * 0.002f, 0);
+            disc.Transform.LocalScale = new Vector3(sizes[i], 0.004f, sizes[i]);
+            MeshRenderer r = disc.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Cylinder;
+            r.Color = new Color(0.01f, 0.01f, 0.03f, soft.GroundAlphas[i]);
+            r.Unlit = true;
+            soft.Discs[i] = r;
+        }
+    }
 
     private static AnimationClip ShieldOn()
     {

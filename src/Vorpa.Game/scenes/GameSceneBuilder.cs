@@ -42,6 +42,7 @@ public static class GameSceneBuilder
         var screenObject = new SceneObject("Game Screen");
         screenObject.SetActive(false);
         GameScreen screen = screenObject.AddComponent<GameScreen>();
+        screenObject.AddComponent<ViewMotion>().Screen = screen;
 
         ForwardInfinite mover = BuildMover(screen);
         screen.World = BuildWorld(mover);

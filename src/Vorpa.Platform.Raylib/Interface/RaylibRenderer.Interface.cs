@@ -24,7 +24,7 @@ public sealed partial class RaylibRenderer
     {
         InstallTextMeasurer(runtime);
         _windowHeight = runtime.Display.Height;
-        _scale = _windowHeight / Canvas.REFERENCE_HEIGHT;
+        _scale = Canvas.ScaleFor(runtime.Display.Width, runtime.Display.Height);
 
         // The interface keeps one list for every caller: read it now, do not hold on to it.
         IReadOnlyList<Canvas> canvases = runtime.Interface.CanvasesInDrawOrder();

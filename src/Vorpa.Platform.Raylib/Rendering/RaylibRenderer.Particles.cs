@@ -14,7 +14,7 @@ public sealed partial class RaylibRenderer
     private Texture2D _dot;
     private bool _hasDot;
 
-    private void DrawParticles(Runtime runtime, Transform eye)
+    private void DrawParticles(Runtime runtime, Quaternion eye)
     {
         RegistrySet<ParticleSystem> systems = runtime.ParticleSystems;
         if (systems.Count == 0)
@@ -23,8 +23,9 @@ public sealed partial class RaylibRenderer
         }
 
         EnsureDot();
-        Vector3 right = eye.Right;
-        Vector3 up = eye.Up;
+        // The drawn view's axes, where the frame falls between two physics steps.
+        Vector3 right = Vector3.Transform(Vector3.UnitX, eye);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, eye);
         FlushBatch();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();

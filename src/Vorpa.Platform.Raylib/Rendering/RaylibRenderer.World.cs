@@ -25,8 +25,9 @@ public sealed partial class RaylibRenderer
         Matrix4x4 projection = Raymath.MatrixPerspective(
             camera.FieldOfView * Angles.DEG_TO_RAD, width / (double)height, camera.Near, camera.Far);
 
-        Transform eye = camera.Transform;
-        Matrix4x4 eyeWorld = Matrix4x4.CreateFromQuaternion(eye.Rotation) * Matrix4x4.CreateTranslation(eye.Position);
+        // The view rides on what physics moves: drawn where the frame falls between two steps.
+        Matrix4x4.Decompose(camera.Transform.DrawnMatrix, out _, out Quaternion eyeRotation, out Vector3 eyePosition);
+        Matrix4x4 eyeWorld = Matrix4x4.CreateFromQuaternion(eyeRotation) * Matrix4x4.CreateTranslation(eyePosition);
         Matrix4x4.Invert(eyeWorld, out Matrix4x4 view);
         view *= _flipZ;
 
@@ -44,7 +45,7 @@ public sealed partial class RaylibRenderer
         SetFrameLighting(runtime);
         _shader.SetCamera(view, viewProjection);
         DrawRenderables(runtime, view, viewProjection);
-        DrawParticles(runtime, eye);
+        DrawParticles(runtime, eyeRotation);
 
         Rlgl.SetCullFace(CULL_BACK);
         Rlgl.DisableDepthTest();

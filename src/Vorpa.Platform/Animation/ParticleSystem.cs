@@ -127,7 +127,7 @@ public sealed partial class ParticleSystem : Component
     {
         ref readonly Particle p = ref _particles[index];
         float t = p.Progress;
-        position = Space == ParticleSpace.World ? p.Position : Vector3.Transform(p.Position, Transform.WorldMatrix);
+        position = Space == ParticleSpace.World ? p.Position : Vector3.Transform(p.Position, Transform.DrawnMatrix);
         size = StartSize + ((EndSize - StartSize) * t);
         color = Color.Lerp(StartColor, EndColor, t);
     }

@@ -67,6 +67,9 @@ public sealed partial class Runtime
 
     public IPhysicsSimulation? Physics { get; set; }
 
+    /// <summary>What the physics steps moved, drawn between its last two step poses.</summary>
+    public DrawnPoses Poses { get; } = new();
+
     /// <summary>The local preferences store; the composition root opens it in the data directory.</summary>
     public IPreferencesStore? Store { get; set; }
 
@@ -316,6 +319,7 @@ public sealed partial class Runtime
             steps++;
             clock.InPhysicsStep = true;
             clock.FixedTime += step;
+            Poses.BeginStep();
             int count = _physics.Count;
             for (int i = 0; i < count; i++)
             {
@@ -344,6 +348,7 @@ public sealed partial class Runtime
                 ReportException(null, "physics world step", e);
             }
 
+            Poses.EndStep();
             clock.InPhysicsStep = false;
         }
 
@@ -351,6 +356,8 @@ public sealed partial class Runtime
         {
             _physicsAccumulator = 0;
         }
+
+        Poses.SetFraction((float)(_physicsAccumulator / step));
     }
 
     private void RunFrameUpdates()

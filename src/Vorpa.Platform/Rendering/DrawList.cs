@@ -79,7 +79,7 @@ public sealed class DrawList
                 continue;
             }
 
-            Matrix4x4 world = r.Transform.WorldMatrix;
+            Matrix4x4 world = r.Transform.DrawnMatrix;
             if (!frustum.Intersects(r.Mesh.Bounds.Transformed(world)))
             {
                 Culled++;

@@ -15,9 +15,22 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
 
+    // The drawn pose (see DrawnPoses): the pose before the latest step that moved this transform, whether
+    // this step moved it, whether it is drawn where it stands until the next step, and the cached result.
+    private DrawnPoses? _poses;
+    private Vector3 _stepFromPosition;
+    private Quaternion _stepFromRotation = Quaternion.Identity;
+    private bool _stepMoved;
+    private bool _holdDrawn;
+    private readonly int _bornStep;
+    private int _drawnStamp;
+    private bool _drawnBlended;
+    private Matrix4x4 _drawn;
+
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
+        _bornStep = DrawnPoses.Recording?.StepCount ?? 0;
     }
 
     public SceneObject SceneObject { get; }
@@ -33,6 +46,7 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            BeforePoseChange();
             _localPosition = value;
             MarkDirty();
         }
@@ -43,6 +57,7 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            BeforePoseChange();
             _localRotation = Quaternion.Normalize(value);
             MarkDirty();
         }
@@ -53,6 +68,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            DrawnPoses.Stamp++;
             _localScale = value;
             MarkDirty();
         }
@@ -189,6 +205,10 @@ public sealed class Transform
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
 
+        // The pose before a change of parent is relative to the old one: nothing to blend from.
+        BeforePoseChange();
+        _holdDrawn = true;
+
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
@@ -205,7 +225,128 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>
+    /// The world placement to draw: between the poses before and after the latest physics step for what
+    /// that step moved (this transform or an ancestor), by the frame's part of a step past it; otherwise
+    /// <see cref="WorldMatrix"/>. Game logic reads <see cref="WorldMatrix"/> and the positions, never this.
+    /// </summary>
+    public Matrix4x4 DrawnMatrix
+    {
+        get
+        {
+            int stamp = DrawnPoses.Stamp;
+            if (_drawnStamp == stamp)
+            {
+                return _drawnBlended ? _drawn : WorldMatrix;
+            }
+
+            _drawnStamp = stamp;
+            Matrix4x4 parentDrawn = Matrix4x4.Identity;
+            bool parentBlended = false;
+            if (Parent != null)
+            {
+                parentDrawn = Parent.DrawnMatrix;
+                parentBlended = Parent._drawnBlended;
+            }
+
+            bool blended = _poses != null && !_holdDrawn && (_stepFromPosition != _localPosition || _stepFromRotation != _localRotation);
+            if (!blended && !parentBlended)
+            {
+                _drawnBlended = false;
+                return WorldMatrix;
+            }
+
+            Matrix4x4 local = blended ? BlendedLocalMatrix(_poses!.Fraction) : LocalMatrix;
+            _drawn = Parent == null ? local : local * parentDrawn;
+            _drawnBlended = true;
+            return _drawn;
+        }
+    }
+
+    /// <summary>
+    /// Moves by <paramref name="worldDelta"/> together with the pose it is drawn from, so a shift of
+    /// everything at once (the world moved back to the origin) is not seen as a jump in the motion.
+    /// </summary>
+    public void ShiftPosition(Vector3 worldDelta)
+    {
+        Vector3 local = worldDelta;
+        if (Parent != null)
+        {
+            Matrix4x4.Invert(Parent.WorldMatrix, out Matrix4x4 inverse);
+            local = Vector3.TransformNormal(worldDelta, inverse);
+        }
+
+        bool held = _holdDrawn;
+        LocalPosition = _localPosition + local;
+        if (_poses != null)
+        {
+            _stepFromPosition += local;
+            _holdDrawn = held;
+        }
+    }
+
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+
+    internal void BeginPoseStep()
+    {
+        _stepFromPosition = _localPosition;
+        _stepFromRotation = _localRotation;
+        _stepMoved = false;
+        _holdDrawn = false;
+    }
+
+    /// <summary>After a step: true while this transform stays in the step's list (the step moved it).</summary>
+    internal bool EndPoseStep()
+    {
+        if (!_stepMoved || IsJump())
+        {
+            _poses = null;
+            return false;
+        }
+
+        _stepMoved = false;
+        return true;
+    }
+
+    private void BeforePoseChange()
+    {
+        DrawnPoses.Stamp++;
+        DrawnPoses? recording = DrawnPoses.Recording;
+        if (recording == null)
+        {
+            // Moved by frame code (a reset, a placement): drawn where it is until the next step.
+            if (_poses != null)
+            {
+                _holdDrawn = true;
+            }
+
+            return;
+        }
+
+        if (_poses == null)
+        {
+            _poses = recording;
+            _stepFromPosition = _localPosition;
+            _stepFromRotation = _localRotation;
+
+            // Made during this step: it has no earlier pose to come from.
+            _holdDrawn = _bornStep == recording.StepCount;
+            recording.Add(this);
+        }
+
+        _stepMoved = true;
+    }
+
+    private bool IsJump() =>
+        Vector3.DistanceSquared(_stepFromPosition, _localPosition) > DrawnPoses.JUMP_DISTANCE * DrawnPoses.JUMP_DISTANCE
+        || MathF.Abs(Quaternion.Dot(_stepFromRotation, _localRotation)) < DrawnPoses.JUMP_TURN_COS;
+
+    private Matrix4x4 BlendedLocalMatrix(float fraction)
+    {
+        Vector3 position = Vector3.Lerp(_stepFromPosition, _localPosition, fraction);
+        Quaternion rotation = _stepFromRotation == _localRotation ? _localRotation : Quaternion.Slerp(_stepFromRotation, _localRotation, fraction);
+        return Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+    }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 

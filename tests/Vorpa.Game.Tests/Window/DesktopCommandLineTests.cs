@@ -28,6 +28,9 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--headless", "--frames", "5", "--account", "nobody"], "--account needs an e-mail address" },
         { ["--headless", "--frames", "5", "--screenshot", "x.png"], "Screenshots need the window" },
         { ["--screenshot", "x.png"], "--screenshot needs --frames" },
+        { ["--headless", "--frames", "5", "--frame-ms", "0.5"], "--frame-ms needs milliseconds from 1 to 100" },
+        { ["--headless", "--frames", "5", "--frame-ms", "fast"], "--frame-ms needs milliseconds from 1 to 100" },
+        { ["--frame-ms", "7"], "--frame-ms needs --frames N or --headless" },
         { ["--headless", "--demo-scene", "bogus", "--frames", "5"], "--demo-scene knows gameover, gameover-plain, gameover-revive, hud, " },
         { ["--headless", "--demo-scene", "menu", "--frames", "5"], "not 'menu'" },
         { ["--headless", "--autoplay", "clumsy", "--frames", "5"], "--autoplay knows the bots perfect and human, not 'clumsy'" },
@@ -106,6 +109,29 @@ public sealed class DesktopCommandLineTests : IDisposable
             Assert.Equal(JsonValueKind.String, scene.GetProperty("scene").ValueKind);
             Assert.Equal(JsonValueKind.Array, scene.GetProperty("objects").ValueKind);
         }
+    }
+
+    [Theory]
+    [InlineData("16.6667", 1400)]
+    [InlineData("6.9444", 2300)]
+    public void A_headless_run_at_a_set_frame_length_reports_the_drawn_view_moving_every_frame_evenly(string frameMs, int frames)
+    {
+        string report = Path.Combine(_folder, "motion.json");
+
+        DesktopProcess.Result result = DesktopProcess.Run(
+            "--headless", "--autoplay", "--offline", "--seed", "3", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--frame-ms", frameMs, "--report", report, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement motion = json.RootElement.GetProperty("viewMotion");
+        Assert.True(motion.GetProperty("frames").GetInt32() >= 600, motion.ToString());
+        Assert.Equal(0, motion.GetProperty("stillFrames").GetInt32());
+        Assert.InRange(motion.GetProperty("stdDevPercent").GetDouble(), 0, 5);
+
+        // The game ran at the frame length asked: the view advanced by a frame's share of the speed.
+        double perSecond = motion.GetProperty("meanAdvance").GetDouble() * 1000.0 / double.Parse(frameMs, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(perSecond, 10, 30);
     }
 
     [Fact]

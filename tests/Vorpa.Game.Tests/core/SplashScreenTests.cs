@@ -49,6 +49,45 @@ public sealed class SplashScreenTests : GameTest
         Assert.Equal(0, Runtime.ExceptionCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_key_or_click_once_loaded_skips_to_the_game_within_half_a_second(bool click)
+    {
+        _overlay.SetResult(LoadingFrontTemplate.Build());
+        Host.RunFrames(6);
+        Assert.True(Splash.IsDone);
+
+        Press(click);
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.Name == "Game", 30), "the splash was not cut short");
+    }
+
+    [Fact]
+    public void A_key_pressed_while_loading_waits_for_the_load_then_skips()
+    {
+        Press(click: false);
+        Host.RunSeconds(4.5);
+        Assert.Equal("Splash", Runtime.Scenes.ActiveScene.Name);
+        Assert.False(Splash.IsDone);
+
+        _overlay.SetResult(LoadingFrontTemplate.Build());
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.Name == "Game", 40), "the asked skip was not honoured once loaded");
+    }
+
+    private void Press(bool click)
+    {
+        if (click)
+        {
+            Host.Input.Click(Host.Frame + 1, new System.Numerics.Vector2(640, 360));
+        }
+        else
+        {
+            Host.Input.Tap(Host.Frame + 1, Key.Space);
+        }
+
+        Host.RunFrames(1);
+    }
+
     [Fact]
     public void A_failed_analytics_check_still_opens_the_game_scene()
     {

@@ -219,11 +219,11 @@ public sealed class GameScreenFlowTests : Vorpa.Game.Tests.World.TrackTest
     }
 
     [Fact]
-    public void The_shop_hides_the_track_and_moves_the_coins_to_the_top_centre()
+    public void The_shop_keeps_the_track_behind_it_and_moves_the_coins_to_the_top_centre()
     {
         InterfaceRect coins = Screen.CoinSwapper.Source!;
         Screen.SetActiveShop(true);
-        Assert.False(World.SceneObject.ActiveSelf);
+        Assert.True(World.SceneObject.ActiveSelf);
         Assert.Equal(Screen.CoinSwapper.Right!.AnchoredPosition, coins.AnchoredPosition);
         Screen.SetActiveShop(false);
         Assert.Equal(Screen.CoinSwapper.Left!.AnchoredPosition, coins.AnchoredPosition);
@@ -258,10 +258,11 @@ public sealed class GameScreenFlowTests : Vorpa.Game.Tests.World.TrackTest
         Assert.Equal(0f, Runtime.Clock.TimeScale);
         Assert.Empty(PopupBase.PopupStack);
 
-        // A second back press while paused changes nothing.
+        // A second back press while paused resumes, as the pause panel's button would.
         Host.Input.TapNext(Key.Escape);
         Host.RunFrames(2);
-        Assert.Equal(GamePhase.Paused, Screen.Phase);
+        Assert.Equal(GamePhase.Playing, Screen.Phase);
+        Assert.Equal(1f, Runtime.Clock.TimeScale);
 
         Screen.PauseUI.SetPause(false);
         Host.RunFrames(2);

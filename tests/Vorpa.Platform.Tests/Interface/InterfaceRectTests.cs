@@ -55,7 +55,30 @@ public sealed class InterfaceRectTests : InterfaceTest
         SceneObject canvas = NewCanvas();
         canvas.Transform.SetParent(service.Transform, false);
 
-        AssertRect(new Rect(0, 0, 1080, 1080), canvas.GetComponent<InterfaceRect>()!.GetRect());
+        AssertRect(new Rect(0, 0, 1120, 1120), canvas.GetComponent<InterfaceRect>()!.GetRect());
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1920, 1080)] // wide: 1080 units high, as wide as the window's shape asks
+    [InlineData(1280, 720, 1920, 1080)]
+    [InlineData(2560, 1080, 2560, 1080)]
+    [InlineData(800, 600, 1440, 1080)] // 4:3 is still wider than the fewest units across
+    [InlineData(540, 960, 1120, 1991.1f)] // portrait: the fewest units across, and taller
+    [InlineData(1000, 1000, 1120, 1120)]
+    public void The_canvas_keeps_its_height_in_wide_windows_and_its_width_in_narrow_ones(int width, int height, float units, float unitsHigh)
+    {
+        Runtime.Display.Width = width;
+        Runtime.Display.Height = height;
+        Canvas canvas = NewCanvas().GetComponent<Canvas>()!;
+
+        Assert.Equal(units, canvas.Size.X, 0);
+        Assert.Equal(unitsHigh, canvas.Size.Y, 0);
+
+        // The whole canvas maps onto the whole window, either way.
+        Vector2 corner = Canvas.CanvasToScreen(canvas.Size);
+        Assert.Equal(width, corner.X, 1);
+        Assert.Equal(height, corner.Y, 1);
+        Assert.Equal(canvas.Size.X, Canvas.ScreenToCanvas(new Vector2(width, height)).X, 1);
     }
 
     [Fact]

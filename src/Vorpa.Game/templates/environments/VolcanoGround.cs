@@ -69,7 +69,10 @@ public static class VolcanoGround
         return Color.Lerp(low, high, t) * (0.85f + (0.3f * (float)random.NextDouble()));
     }
 
-    /// <summary>The glowing river under the lanes, straight through the realm.</summary>
+    /// <summary>
+    /// The glowing river under the lanes, straight through the realm: red lava, never the yellow heat of the
+    /// walls' faces, so what shows between the lanes is not taken for an obstacle.
+    /// </summary>
     public static void ChannelLava(MeshBuilder lava)
     {
         var points = new List<Vector3>();
@@ -78,7 +81,7 @@ public static class VolcanoGround
             points.Add(new Vector3(0, CHANNEL_LAVA, z));
         }
 
-        lava.Ribbon(points, 9f, RealmPalette.LavaDeep, RealmPalette.LavaYellow);
+        lava.Ribbon(points, 9f, RealmPalette.LavaDeep, RealmPalette.Lava);
     }
 
     /// <summary>Basalt piers holding the lanes over the channel.</summary>

@@ -4,9 +4,10 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>
-/// The level banner's look: "LEVEL" in the title font over the level's digits, on a dark band edged in the
-/// accent colour, a light streak running through behind, centred in the upper third of the screen. It pops
-/// in and fades out through <see cref="LevelBannerAnimations"/>; hidden until its first banner.
+/// The level banner's look: "LEVEL" in the title font beside the level's digits on one line, on a dark band
+/// edged in the accent colour, a light streak running through behind. It stands high in the view, under the
+/// counters and above the track the balls are about to meet, so it never hides them. It pops in and fades
+/// out through <see cref="LevelBannerAnimations"/>; hidden until its first banner.
 /// </summary>
 public static class LevelBannerBuilder
 {
@@ -14,12 +15,17 @@ public static class LevelBannerBuilder
     public const float DELAY_SECONDS = 0.3f;
     public const int DIGITS = 3;
 
-    private static readonly Vector2 _digitSize = new(176f, 265f);
+    /// <summary>The band's top, down from the top of the view: just under the counters.</summary>
+    public const float TOP = 232f;
+
+    public const float BAND_HEIGHT = 124f;
+
+    private static readonly Vector2 _digitSize = new(70f, 106f);
 
     public static LevelTextInfo Build(SceneObject parent, Color? accent = null)
     {
         Color tint = accent ?? Palette.Cyan;
-        InterfaceRect root = InterfaceBuilder.At(parent, "Level Banner", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(1400f, 400f));
+        InterfaceRect root = InterfaceBuilder.Rect(parent, "Level Banner", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -TOP - (BAND_HEIGHT / 2f)), new Vector2(1400f, BAND_HEIGHT));
         LevelTextInfo banner = root.SceneObject.AddComponent<LevelTextInfo>();
         banner.StandbySeconds = STANDBY_SECONDS;
         banner.DelaySeconds = DELAY_SECONDS;
@@ -30,7 +36,7 @@ public static class LevelBannerBuilder
 
         // The streak: a beam that thins towards its ends, stacked from long thin bars and short thick ones
         // (brighter where they overlap), in a faint glow.
-        InterfaceRect streak = InterfaceBuilder.At(content.SceneObject, LevelBannerAnimations.STREAK, HudParts.Centre, new Vector2(0f, 8f), new Vector2(1900f, 120f));
+        InterfaceRect streak = InterfaceBuilder.At(content.SceneObject, LevelBannerAnimations.STREAK, HudParts.Centre, Vector2.Zero, new Vector2(1900f, 120f));
         streak.SceneObject.AddComponent<InterfaceGroup>();
         HudParts.Rounded(streak.SceneObject, "Glow Wide", Vector2.Zero, new Vector2(1700f, 40f), 20f, tint.WithAlpha(0.05f));
         HudParts.Rounded(streak.SceneObject, "Glow Near", Vector2.Zero, new Vector2(1300f, 64f), 32f, tint.WithAlpha(0.05f));
@@ -40,13 +46,13 @@ public static class LevelBannerBuilder
             HudParts.Rounded(streak.SceneObject, "Beam " + i, Vector2.Zero, new Vector2(1860f - (i * 300f), thickness), thickness / 2f, tint.WithAlpha(0.3f));
         }
 
-        // The band the words sit on, edged above and below.
-        HudParts.Panel(content.SceneObject, "Band", new Vector2(0f, 8f), new Vector2(600f, 350f), 48f, Palette.Night.WithAlpha(0.93f), tint.WithAlpha(0.32f), 16f);
-        HudParts.Rounded(content.SceneObject, "Edge Top", new Vector2(0f, 183f), new Vector2(240f, 7f), 3.5f, tint);
-        HudParts.Rounded(content.SceneObject, "Edge Bottom", new Vector2(0f, -167f), new Vector2(240f, 7f), 3.5f, tint);
+        // The band the words sit on, nearly opaque so a tunnel's rings never show through, edged above and below.
+        HudParts.Panel(content.SceneObject, "Band", Vector2.Zero, new Vector2(560f, BAND_HEIGHT), 36f, Palette.Night.WithAlpha(0.95f), tint.WithAlpha(0.32f), 10f);
+        HudParts.Rounded(content.SceneObject, "Edge Top", new Vector2(0f, (BAND_HEIGHT / 2f) + 6f), new Vector2(220f, 6f), 3f, tint);
+        HudParts.Rounded(content.SceneObject, "Edge Bottom", new Vector2(0f, -(BAND_HEIGHT / 2f) - 6f), new Vector2(220f, 6f), 3f, tint);
 
-        HudParts.Title(content.SceneObject, "Title", new Vector2(0f, 122f), new Vector2(700f, 92f), "LEVEL", 88f, tint, "Game/Level");
-        banner.TextImage = HudParts.Digits(content.SceneObject, "Number", new Vector2(0f, -76f), DIGITS, _digitSize, 126f, Palette.Cream);
+        HudParts.Title(content.SceneObject, "Title", new Vector2(-95f, 0f), new Vector2(300f, 92f), "LEVEL", 84f, tint, "Game/Level");
+        banner.TextImage = HudParts.Digits(content.SceneObject, "Number", new Vector2(150f, 0f), DIGITS, _digitSize, 52f, Palette.Cream);
 
         var animator = content.SceneObject.AddComponent<Animator>();
         animator.Machine = LevelBannerAnimations.Machine;

@@ -5,13 +5,16 @@ namespace Zuvik;
 
 /// <summary>
 /// The pause panel's look: the game dimmed behind a rounded panel titled "PAUSED", a big round resume button
-/// in the accent colour with a play triangle, and the resume hint for touch or for the remote. The panel's
-/// root carries the <see cref="PauseUI"/> and is the object it shows and hides; hidden until the first pause.
-/// Its jump areas and routine host are the game scene's to set.
+/// in the accent colour with a play triangle, the resume hint for touch or for the remote, the volume and a
+/// HOME button that leaves the run for the menu. The panel's root carries the <see cref="PauseUI"/> and is
+/// the object it shows and hides; hidden until the first pause. Its jump areas and routine host are the game
+/// scene's to set.
 /// </summary>
 public static class PauseBuilder
 {
     public const float BUTTON = 236f;
+
+    public const float PANEL_HEIGHT = 860f;
 
     private static readonly Color _panelFill = new(0.05f, 0.07f, 0.17f, 0.94f);
 
@@ -24,15 +27,21 @@ public static class PauseBuilder
         // The dim stops pointers reaching the game's own interface below.
         InterfaceBuilder.Image(InterfaceBuilder.Stretch(root.SceneObject, "Dim"), Sprite.Blank, Palette.Night.WithAlpha(0.72f), hitTarget: true);
 
-        InterfaceRect panel = HudParts.Panel(root.SceneObject, "Panel", new Vector2(0f, 10f), new Vector2(680f, 640f), 40f, _panelFill, tint.WithAlpha(0.3f), 22f);
-        HudParts.Rounded(panel.SceneObject, "Accent", new Vector2(0f, 317f), new Vector2(170f, 6f), 3f, tint);
-        HudParts.Title(panel.SceneObject, "Title", new Vector2(0f, 226f), new Vector2(560f, 116f), "PAUSED", 112f, Palette.Cream, "Game/Paused");
-        HudParts.Rounded(panel.SceneObject, "Rule", new Vector2(0f, 160f), new Vector2(420f, 3f), 1.5f, Palette.TextSoft.WithAlpha(0.18f));
+        InterfaceRect panel = HudParts.Panel(root.SceneObject, "Panel", new Vector2(0f, 0f), new Vector2(680f, PANEL_HEIGHT), 40f, _panelFill, tint.WithAlpha(0.3f), 22f);
+        float top = PANEL_HEIGHT / 2f;
+        HudParts.Rounded(panel.SceneObject, "Accent", new Vector2(0f, top - 3f), new Vector2(170f, 6f), 3f, tint);
+        HudParts.Title(panel.SceneObject, "Title", new Vector2(0f, top - 88f), new Vector2(560f, 116f), "PAUSED", 112f, Palette.Cream, "Game/Paused");
+        HudParts.Rounded(panel.SceneObject, "Rule", new Vector2(0f, top - 154f), new Vector2(420f, 3f), 1.5f, Palette.TextSoft.WithAlpha(0.18f));
 
-        InterfaceButton resume = ResumeButton(panel.SceneObject, new Vector2(0f, -24f), tint);
+        InterfaceButton resume = ResumeButton(panel.SceneObject, new Vector2(0f, 118f), tint);
         resume.OnClick.AddPersistentListener(pause.Resume);
 
-        InterfaceRect hint = InterfaceBuilder.At(panel.SceneObject, "Resume Hint", HudParts.Centre, new Vector2(0f, -232f), new Vector2(600f, 64f));
+        pause.Volume = VolumeRow(panel.SceneObject, new Vector2(0f, -142f), tint);
+        pause.Volume.OnValueChanged.AddPersistentListener(pause.SetVolume);
+        pause.HomeButton = HomeButton(panel.SceneObject, new Vector2(0f, -290f));
+        pause.HomeButton.OnClick.AddPersistentListener(pause.Home);
+
+        InterfaceRect hint = InterfaceBuilder.At(panel.SceneObject, "Resume Hint", HudParts.Centre, new Vector2(0f, -46f), new Vector2(600f, 64f));
         var switcher = hint.SceneObject.AddComponent<ObjectSwitcher>();
         switcher.ObjectForMobile = HudParts.Title(hint.SceneObject, "Touch", Vector2.Zero, new Vector2(600f, 60f), "TAP TO RESUME", 48f, Palette.TextSoft, "Game/TapToResume").SceneObject;
         switcher.ObjectForTV = HudParts.Title(hint.SceneObject, "Remote", Vector2.Zero, new Vector2(600f, 60f), "PRESS OK TO RESUME", 48f, Palette.TextSoft, "Game/PressOkToResume").SceneObject;
@@ -41,6 +50,39 @@ public static class PauseBuilder
 
         root.SceneObject.SetActive(false);
         return pause;
+    }
+
+    /// <summary>"VOLUME" beside a slider over the player's volume, as in the options.</summary>
+    private static InterfaceSlider VolumeRow(SceneObject parent, Vector2 position, Color tint)
+    {
+        InterfaceRect row = InterfaceBuilder.At(parent, "Volume Row", HudParts.Centre, position, new Vector2(580f, 80f));
+        HudParts.Title(row.SceneObject, "Label", new Vector2(-200f, 0f), new Vector2(180f, 60f), "VOLUME", 46f, Palette.TextSoft, "Panel/Volume");
+        InterfaceRect track = InterfaceBuilder.At(row.SceneObject, "Volume", HudParts.Centre, new Vector2(80f, 0f), new Vector2(340f, 22f));
+        InterfaceBuilder.Image(track, new Sprite("Pause Volume Track", null, SpriteShape.RoundedRectangle, 11f), new Color(1f, 1f, 1f, 0.15f), hitTarget: true);
+        InterfaceRect fill = InterfaceBuilder.Rect(track.SceneObject, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        InterfaceBuilder.Image(fill, new Sprite("Pause Volume Fill", null, SpriteShape.RoundedRectangle, 11f), tint);
+        InterfaceRect handle = InterfaceBuilder.At(track.SceneObject, "Handle", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(52f, 52f));
+        InterfaceBuilder.Image(handle, new Sprite("Pause Volume Handle", null, SpriteShape.Circle), Palette.Cream, hitTarget: true);
+        var slider = track.SceneObject.AddComponent<InterfaceSlider>();
+        slider.TrackRect = track;
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        return slider;
+    }
+
+    /// <summary>A pill with "HOME" in the panel's colours; it grows a little while pressed.</summary>
+    private static InterfaceButton HomeButton(SceneObject parent, Vector2 position)
+    {
+        InterfaceRect rect = InterfaceBuilder.At(parent, "Home Button", HudParts.Centre, position, new Vector2(300f, 96f));
+        var button = rect.SceneObject.AddComponent<InterfaceButton>();
+        button.PressScale = 1.08f;
+        button.ScaleTarget = rect.Transform;
+        var sounds = rect.SceneObject.AddComponent<ButtonBase>();
+        button.OnClick.AddPersistentListener(sounds.PlayButtonClick);
+        HudParts.Rounded(rect.SceneObject, "Rim", Vector2.Zero, new Vector2(306f, 102f), 51f, Palette.TextSoft.WithAlpha(0.35f));
+        HudParts.Rounded(rect.SceneObject, "Face", Vector2.Zero, new Vector2(300f, 96f), 48f, new Color(0.09f, 0.12f, 0.27f, 1f)).HitTarget = true;
+        HudParts.Title(rect.SceneObject, "Label", Vector2.Zero, new Vector2(260f, 70f), "HOME", 56f, Palette.Cream, "Game/Home");
+        return button;
     }
 
     /// <summary>A disc in the accent colour with a halo and a dark play triangle; it grows a little while pressed.</summary>

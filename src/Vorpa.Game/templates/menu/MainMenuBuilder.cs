@@ -35,7 +35,7 @@ internal static class MainMenuBuilder
         screen.FadeColors = [shade, band];
 
         var headers = new List<TransitionAnimation>();
-        InterfaceRect title = InterfaceBuilder.At(menu, "Title", new Vector2(0.5f, 0.69f), Vector2.Zero, new Vector2(1000, 330));
+        InterfaceRect title = InterfaceBuilder.At(menu, "Title", new Vector2(0.5f, 0.665f), Vector2.Zero, new Vector2(1000, 330));
         InterfaceText name = InterfaceBuilder.Text(InterfaceBuilder.At(title.SceneObject, "Name", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000, 230)), "VORPA", bebas, 210, Palette.Cream);
         name.ShadowColor = Palette.Magenta.WithAlpha(0.8f);
         name.ShadowOffset = new Vector2(6f, -8f);
@@ -93,10 +93,15 @@ internal static class MainMenuBuilder
         screen.PauseButton = BuildPauseButton(canvas, screen);
     }
 
+    /// <summary>The plates under the counters: dark enough that the numbers read over tunnel rings and bright skies.</summary>
+    public static readonly Color Plate = new(0.035f, 0.045f, 0.11f, 0.9f);
+
     private static void BuildScore(GameScreen screen, SceneObject menu, FontAsset bebas)
     {
         InterfaceRect score = InterfaceBuilder.Rect(menu, "Score", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(700, 170), new Vector2(0.5f, 1f));
         screen.ScoreObject = score.SceneObject;
+        InterfaceRect plate = InterfaceBuilder.Rect(score.SceneObject, "Plate", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(340, 12), new Vector2(0.5f, 0.5f));
+        InterfaceBuilder.Image(plate, new Sprite("Score Plate", null, SpriteShape.RoundedRectangle, 40f), Plate);
         InterfaceRect labelPlace = InterfaceBuilder.Rect(score.SceneObject, "Label", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, 44), new Vector2(0.5f, 1f));
         SceneObject playing = PopupParts.Localized(InterfaceBuilder.Text(InterfaceBuilder.Stretch(labelPlace.SceneObject, "Playing"), string.Empty, bebas, 36, Palette.TextSoft), "Hud/Score").SceneObject;
         SceneObject best = PopupParts.Localized(InterfaceBuilder.Text(InterfaceBuilder.Stretch(labelPlace.SceneObject, "Best"), string.Empty, bebas, 36, Palette.Gold), "Hud/Best").SceneObject;
@@ -112,7 +117,7 @@ internal static class MainMenuBuilder
     {
         InterfaceRect coin = InterfaceBuilder.Rect(menu, "Coins", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-48, -52), new Vector2(270, 84), new Vector2(1f, 1f));
         screen.CoinObject = coin.SceneObject;
-        InterfaceBuilder.Image(InterfaceBuilder.Stretch(coin.SceneObject, "Pill"), new Sprite("Coin Pill", null, SpriteShape.RoundedRectangle, 42f), Palette.Panel);
+        InterfaceBuilder.Image(InterfaceBuilder.Stretch(coin.SceneObject, "Pill"), new Sprite("Coin Pill", null, SpriteShape.RoundedRectangle, 42f), Plate);
         InterfaceRect icon = InterfaceBuilder.Rect(coin.SceneObject, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(60, 60));
         MenuIcons.Coin(icon.SceneObject, 60f);
         InterfaceRect valueRect = InterfaceBuilder.Rect(coin.SceneObject, "Value", Vector2.Zero, Vector2.One, new Vector2(-28, 0), new Vector2(-120, 0), new Vector2(1f, 0.5f));

@@ -26,17 +26,17 @@ public static class HoleTemplates
         for (int end = -1; end <= 1; end += 2)
         {
             // Glowing lips where the road breaks off and starts again.
-            ObstacleLook.Piece(rim, end < 0 ? "Near Lip" : "Far Lip", Mesh.Box, new Vector3(0, -0.06f, end * (half - 0.06f)), new Vector3(width, 0.12f, 0.12f), look.Pit, 1.2f);
-            ObstacleLook.Piece(rim, end < 0 ? "Near Face" : "Far Face", Mesh.Box, new Vector3(0, -0.9f, end * (half - 0.02f)), new Vector3(width, 1.6f, 0.04f), look.Pit * 0.35f, 0.6f);
+            ObstacleLook.Piece(rim, end < 0 ? "Near Lip" : "Far Lip", Mesh.Box, new Vector3(0, -0.06f, end * (half - 0.06f)), new Vector3(width, 0.12f, 0.12f), look.Lip, 1.2f);
+            ObstacleLook.Piece(rim, end < 0 ? "Near Face" : "Far Face", Mesh.Box, new Vector3(0, -0.9f, end * (half - 0.02f)), new Vector3(width, 1.6f, 0.04f), ObstacleLook.Pit).Unlit = true;
         }
 
         for (int side = -1; side <= 1; side += 2)
         {
-            ObstacleLook.Piece(rim, "Side Glow", Mesh.Box, new Vector3(side * ((width / 2f) - 0.04f), -0.05f, 0), new Vector3(0.08f, 0.1f, Const.OBSTACLE_SIZE), look.Pit, 0.8f);
+            ObstacleLook.Piece(rim, "Side Glow", Mesh.Box, new Vector3(side * ((width / 2f) - 0.04f), -0.05f, 0), new Vector3(0.08f, 0.1f, Const.OBSTACLE_SIZE), look.Lip, 0.8f);
         }
 
-        ObstacleLook.Piece(rim, "Void", Mesh.Box, new Vector3(0, -2.2f, 0), new Vector3(width, 0.2f, Const.OBSTACLE_SIZE), Color.FromHex("#05030A"), 0f)
-            .Emission = look.Pit * 0.25f;
+        // Black inside whatever the realm, haze included (unlit): the gap reads as a gap, never as a block in the lane.
+        ObstacleLook.Piece(rim, "Void", Mesh.Box, new Vector3(0, -2.2f, 0), new Vector3(width, 0.2f, Const.OBSTACLE_SIZE), ObstacleLook.Pit).Unlit = true;
 
         SceneObject zone = SceneObject.Create("Kill Zone", root.Transform);
         zone.Transform.LocalPosition = new Vector3(0, TRIGGER_TOP - (TRIGGER_DEPTH / 2f), 0);

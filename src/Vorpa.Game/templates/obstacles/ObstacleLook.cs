@@ -3,14 +3,29 @@ using Vorpa.Platform;
 
 namespace Zuvik;
 
-/// <summary>The colours of a realm kind's obstacles and the mesh pieces they are built from.</summary>
-public readonly record struct ObstacleLook(Color Body, Color Accent, Color Second, Color Pit)
+/// <summary>
+/// The colours of a realm kind's obstacles and the mesh pieces they are built from. Faces and stripes
+/// stand well apart from the realm's road in brightness (bright on the dark roads, dark on the golden
+/// one) so they read at speed; trims glow in the realm's accent; a hole is black inside with glowing lips.
+/// </summary>
+/// <param name="Body">The block behind a face, posts and pivots.</param>
+/// <param name="Face">A static wall's face; with <paramref name="StripeB"/> a paddle's stripes.</param>
+/// <param name="StripeA">With <paramref name="StripeB"/>, a piston's stripes.</param>
+/// <param name="Trim">Caps, tips and rail lights.</param>
+/// <param name="Lip">A hole's glowing edges.</param>
+public readonly record struct ObstacleLook(Color Body, Color Face, Color StripeA, Color StripeB, Color Trim, Color Lip)
 {
+    /// <summary>Inside a hole: nothing lights it.</summary>
+    public static readonly Color Pit = Color.Black;
+
     public static ObstacleLook Of(Enum.Realm realm) => realm switch
     {
-        Enum.Realm.YellowSpace => new(Color.FromHex("#2A2150"), Palette.Violet, Palette.Cream, Color.FromHex("#5B3FD0")),
-        Enum.Realm.RedVolcano => new(Color.FromHex("#24110E"), Palette.Lava, Palette.Gold, Color.FromHex("#FF3A10")),
-        _ => new(Color.FromHex("#161E45"), Palette.Magenta, Palette.Cyan, Color.FromHex("#7A2CFF")),
+        // Dark violet on the golden road, trimmed in the pale accent.
+        Enum.Realm.YellowSpace => new(Color.FromHex("#1B1436"), Color.FromHex("#3B2596"), Color.FromHex("#3B2596"), Color.FromHex("#20154E"), Palette.Cream, Palette.Violet),
+
+        // Lava glow: yellow-hot faces on the ash road, far from the dark basalt around the track.
+        Enum.Realm.RedVolcano => new(Color.FromHex("#24110E"), Color.FromHex("#FFB43C"), Color.FromHex("#FFC23D"), Color.FromHex("#FF9A30"), Palette.Gold, Palette.Lava),
+        _ => new(Color.FromHex("#161E45"), Color.FromHex("#FF7AC0"), Color.FromHex("#7FE3FF"), Color.FromHex("#C8F4FF"), Palette.Cyan, Palette.Magenta),
     };
 
     /// <summary>A mesh child at a local place and size; <paramref name="glow"/> is the share of its colour it gives off.</summary>

@@ -34,9 +34,10 @@ public static class PedalTemplates
         SceneObject paddle = SceneObject.Create("Paddle", hinge.Transform);
         paddle.Transform.LocalPosition = new Vector3(-side * (LENGTH / 2f), 0, 0);
         ObstacleLook.WallShape(paddle, pedal, new Vector3(LENGTH, THICKNESS, DEPTH), Vector3.Zero);
-        ObstacleLook.Piece(paddle, "Bar", Mesh.Box, Vector3.Zero, new Vector3(LENGTH, THICKNESS, DEPTH), look.Second, 0.45f)
-            .Texture = ObstacleLook.Stripes("Paddle Stripes " + realm, look.Second, look.Accent, 4);
-        ObstacleLook.Piece(paddle, "Tip", Mesh.Box, new Vector3(-side * ((LENGTH / 2f) - 0.08f), 0, 0), new Vector3(0.16f, THICKNESS + 0.06f, DEPTH + 0.06f), look.Accent, 1.2f);
+        MeshRenderer bar = ObstacleLook.Piece(paddle, "Bar", Mesh.Box, Vector3.Zero, new Vector3(LENGTH, THICKNESS, DEPTH), Color.White);
+        bar.Texture = ObstacleLook.Stripes("Paddle Stripes " + realm, look.Face, look.StripeB, 4);
+        bar.Emission = Color.Lerp(look.Face, look.StripeB, 0.5f) * 0.45f;
+        ObstacleLook.Piece(paddle, "Tip", Mesh.Box, new Vector3(-side * ((LENGTH / 2f) - 0.08f), 0, 0), new Vector3(0.16f, THICKNESS + 0.06f, DEPTH + 0.06f), look.Trim, 1.2f);
 
         ObstacleLook.Piece(root, "Pivot", Mesh.Cylinder, new Vector3(side * (LENGTH / 2f), HINGE_HEIGHT, 0), new Vector3(0.36f, 0.6f, 0.36f), look.Body * 1.8f, 0.1f)
             .Transform.LocalEulerAngles = new Vector3(90f, 0, 0);

@@ -53,11 +53,14 @@ public static class RoadTemplates
         return root;
     }
 
-    /// <summary>The road and lane-edge colours of a realm kind.</summary>
+    /// <summary>
+    /// The road and lane-edge colours of a realm kind. The dark kinds' roads are light enough for a black
+    /// hole to stand out from them, and dark enough for the bright obstacle faces to.
+    /// </summary>
     public static (Color Road, Color Edge) Colours(Enum.Realm realm) => realm switch
     {
         Enum.Realm.YellowSpace => (Color.FromHex("#C9A227"), Palette.Cream),
-        Enum.Realm.RedVolcano => (Color.FromHex("#3A2624"), Palette.Lava),
-        _ => (Palette.Road, Palette.Cyan),
+        Enum.Realm.RedVolcano => (Color.FromHex("#785B4F"), Palette.Lava),
+        _ => (Color.FromHex("#3F5A92"), Palette.Cyan),
     };
 }

@@ -31,7 +31,7 @@ public static class WallTemplates
         WallObstacle wall = root.AddComponent<WallObstacle>();
         SceneObject block = SceneObject.Create("Block", root.Transform);
         ObstacleLook.WallShape(block, wall, new Vector3(WIDTH, STATIC_HEIGHT, DEPTH), new Vector3(0, STATIC_HEIGHT / 2f, 0));
-        Dress(block, look, STATIC_HEIGHT, look.Accent, null);
+        Dress(block, look, STATIC_HEIGHT, look.Face, null);
         return root;
     }
 
@@ -44,14 +44,14 @@ public static class WallTemplates
         SceneObject mechanism = SceneObject.Create("Mechanism", root.Transform);
         SceneObject piston = SceneObject.Create("Piston", mechanism.Transform);
         ObstacleLook.WallShape(piston, wall, new Vector3(WIDTH - 0.1f, PISTON_HEIGHT, DEPTH * 0.8f), new Vector3(0, PISTON_HEIGHT / 2f, 0));
-        Texture stripes = ObstacleLook.Stripes("Piston Stripes " + realm, look.Second, look.Body, 5);
-        Dress(piston, look, PISTON_HEIGHT, look.Second, stripes);
+        Texture stripes = ObstacleLook.Stripes("Piston Stripes " + realm, look.StripeA, look.StripeB, 5);
+        Dress(piston, look, PISTON_HEIGHT, Color.White, stripes, Color.Lerp(look.StripeA, look.StripeB, 0.5f));
 
         // Rails at the lane's edges show the stroke; they sit outside the ball's width.
         for (int side = -1; side <= 1; side += 2)
         {
             ObstacleLook.Piece(mechanism, "Rail", Mesh.Box, new Vector3(side * 0.97f, 0.95f, 0), new Vector3(0.07f, 1.9f, 0.3f), look.Body * 1.6f, 0.1f);
-            ObstacleLook.Piece(mechanism, "Rail Light", Mesh.Box, new Vector3(side * 0.97f, 1.92f, 0), new Vector3(0.12f, 0.1f, 0.34f), look.Accent, 1.2f);
+            ObstacleLook.Piece(mechanism, "Rail Light", Mesh.Box, new Vector3(side * 0.97f, 1.92f, 0), new Vector3(0.12f, 0.1f, 0.34f), look.Trim, 1.2f);
         }
 
         var clip = new AnimationClip(STATE, PISTON_PERIOD, loop: true);
@@ -73,11 +73,13 @@ public static class WallTemplates
         firstChild.AddComponent<ObstacleAnimator>().Animator = animator;
     }
 
-    private static void Dress(SceneObject block, ObstacleLook look, float height, Color face, Texture? faceTexture)
+    /// <param name="glow">What the face gives off; its own colour when none (a textured face is white under its texture).</param>
+    private static void Dress(SceneObject block, ObstacleLook look, float height, Color face, Texture? faceTexture, Color? glow = null)
     {
         ObstacleLook.Piece(block, "Body", Mesh.Box, new Vector3(0, height / 2f, 0), new Vector3(WIDTH - 0.1f, height, DEPTH * 0.8f), look.Body, 0.05f);
         MeshRenderer front = ObstacleLook.Piece(block, "Face", Mesh.Box, new Vector3(0, height / 2f, -DEPTH * 0.4f - 0.02f), new Vector3(WIDTH - 0.25f, height - 0.2f, 0.04f), face, 0.55f);
         front.Texture = faceTexture;
-        ObstacleLook.Piece(block, "Cap", Mesh.Box, new Vector3(0, height + 0.03f, 0), new Vector3(WIDTH, 0.06f, DEPTH), look.Second, 0.9f);
+        front.Emission = (glow ?? face) * 0.55f;
+        ObstacleLook.Piece(block, "Cap", Mesh.Box, new Vector3(0, height + 0.03f, 0), new Vector3(WIDTH, 0.06f, DEPTH), look.Trim, 0.9f);
     }
 }

@@ -5,7 +5,13 @@ namespace Zuvik;
 /// <summary>The floating-origin shift and the revive help.</summary>
 public sealed partial class World
 {
-    /// <summary>Shifts realms and mover back together so the front realm stands at 0; every distance stays.</summary>
+    /// <summary>How far the world has been shifted back in all, so a distance travelled can be told across shifts.</summary>
+    public float ShiftedDistance { get; private set; }
+
+    /// <summary>
+    /// Shifts realms and mover back together so the front realm stands at 0; every distance stays, and so
+    /// does the motion drawn between two physics steps.
+    /// </summary>
     public void MoveRealmToOrigin()
     {
         if (_realms.Count == 0)
@@ -14,13 +20,14 @@ public sealed partial class World
         }
 
         float x = _realms[0].TrackPosition;
+        var back = new System.Numerics.Vector3(0, 0, -x);
         for (int i = 0; i < _realms.Count; i++)
         {
-            Transform realm = _realms[i].Transform;
-            realm.Position -= new System.Numerics.Vector3(0, 0, x);
+            _realms[i].Transform.ShiftPosition(back);
         }
 
-        Mover.Transform.Position -= new System.Numerics.Vector3(0, 0, x);
+        Mover.Transform.ShiftPosition(back);
+        ShiftedDistance += x;
     }
 
     /// <summary>Turns every hole of the two realms nearest the balls into road, one realm after the other.</summary>

@@ -26,6 +26,7 @@ public sealed partial class World
         IRandomSource shared = SharedRandom.Current;
         int cycles = Cycles;
         float maxRealmZ = MaxRealmZ;
+        float shifted = ShiftedDistance;
         SharedRandom.Current = new SystemRandomSource(new Random(WARM_UP_SEED));
         try
         {
@@ -46,6 +47,7 @@ public sealed partial class World
             SharedRandom.Current = shared;
             Cycles = cycles;
             MaxRealmZ = maxRealmZ;
+            ShiftedDistance = shifted;
             AtmosphereBlender.For(Runtime.Current).Restart();
         }
     }
