@@ -15,8 +15,9 @@ public sealed partial class GameScreen
 
     public void SetActiveShop(bool active)
     {
-        // The track stays behind the shop, as behind the other panels.
+        // The shop rolls its own preview track behind its panel; the game's track waits hidden.
         ShopUI.SetActive(active);
+        World.SceneObject.SetActive(!active);
         CoinSwapper.SetPosition(!active);
         ScoreObject.SetActive(!active);
         MainMenuContainer.SetActive(!active);

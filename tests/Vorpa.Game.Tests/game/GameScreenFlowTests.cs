@@ -219,11 +219,11 @@ public sealed class GameScreenFlowTests : Vorpa.Game.Tests.World.TrackTest
     }
 
     [Fact]
-    public void The_shop_keeps_the_track_behind_it_and_moves_the_coins_to_the_top_centre()
+    public void The_shop_hides_the_track_behind_its_own_preview_and_moves_the_coins_to_the_top_centre()
     {
         InterfaceRect coins = Screen.CoinSwapper.Source!;
         Screen.SetActiveShop(true);
-        Assert.True(World.SceneObject.ActiveSelf);
+        Assert.False(World.SceneObject.ActiveSelf);
         Assert.Equal(Screen.CoinSwapper.Right!.AnchoredPosition, coins.AnchoredPosition);
         Screen.SetActiveShop(false);
         Assert.Equal(Screen.CoinSwapper.Left!.AnchoredPosition, coins.AnchoredPosition);
