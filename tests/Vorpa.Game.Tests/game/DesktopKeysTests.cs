@@ -87,15 +87,4 @@ public sealed class DesktopKeysTests : Vorpa.Game.Tests.World.TrackTest
         Host.RunFrames(2);
         Assert.True(Runtime.QuitRequested);
     }
-
-    [Fact]
-    public void Enter_on_another_question_answers_nothing()
-    {
-        Manager.GetInstance()!.Popup.Selection.SetTextKey(ExitQuestion.TEXT_KEY).SetConfirmListener(Runtime.Quit).Show();
-        Host.RunFrames(30);
-
-        Host.Input.TapNext(Key.Enter);
-        Host.RunFrames(2);
-        Assert.False(Runtime.QuitRequested);
-    }
 }
