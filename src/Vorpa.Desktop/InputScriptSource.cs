@@ -79,7 +79,7 @@ public sealed class InputScriptSource : IInputSource
             _pendingStep = new Dictionary<string, object?>
             {
                 ["frame"] = e.Frame,
-                ["input"] = e.Text != null ? "type " + e.Text : e.Click is Vector2 at ? "click " + at.X + "," + at.Y : e.Key.ToString(),
+                ["input"] = Describe(e),
             };
             _steps.Add(_pendingStep);
             if (e.Text != null)
@@ -103,6 +103,21 @@ public sealed class InputScriptSource : IInputSource
                 _tappedLastFrame.Add(e.Key);
             }
         }
+    }
+
+    /// <summary>
+    /// The event as the report names it. Text typed into a masked field (a password) is written as its mask,
+    /// so the report never holds it.
+    /// </summary>
+    private static string Describe(ScriptedEvent e)
+    {
+        if (e.Text != null)
+        {
+            bool masked = Runtime.HasCurrent && Runtime.Current.Interface.FocusedTextField is { Masked: true };
+            return "type " + (masked ? new string('*', e.Text.Length) : e.Text);
+        }
+
+        return e.Click is Vector2 at ? "click " + at.X + "," + at.Y : e.Key.ToString();
     }
 
     /// <summary>The last event's effect: the state the game reached since.</summary>
