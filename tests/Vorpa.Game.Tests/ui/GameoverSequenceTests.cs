@@ -93,6 +93,13 @@ public sealed class GameoverSequenceTests : TrackTest
         promotion.CloseButton!.OnClick.Invoke();
         Assert.True(Popup.IsPopupActive);
         Assert.True(Popup.ReviveContent.ActiveSelf);
+
+        // The promotion leaves the stack, not the popup it opened: the results keep their keys.
+        Assert.Same(Popup, Top);
+        Assert.Single(PopupBase.PopupStack);
+        Assert.True(Host.RunUntil(() => !PopupBase.AlredyTriggerClose, 60));
+        Assert.False(promotion.IsPopupActive);
+        Assert.Same(Popup, Top);
     }
 
     [Fact]

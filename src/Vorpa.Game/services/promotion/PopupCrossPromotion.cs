@@ -77,7 +77,7 @@ public sealed class PopupCrossPromotion : PopupBase
         ActivatePopup();
     }
 
-    /// <summary>The close button: records today when the toggle is on, runs the callback once and closes.</summary>
+    /// <summary>The close button: records today when the toggle is on, closes, then runs the callback once.</summary>
     public void Close()
     {
         if (ShowToggle.IsOn)
@@ -90,8 +90,10 @@ public sealed class PopupCrossPromotion : PopupBase
             }
         }
 
-        Util.ExecuteCallback(ref _callback);
+        // Closed before the callback runs: closing takes the top entry off the stack, and the callback
+        // opens the game-over popup on top of it.
         DeactivatePopup();
+        Util.ExecuteCallback(ref _callback);
     }
 
     /// <summary>The play button: the title's store page in the browser; the popup stays open.</summary>
