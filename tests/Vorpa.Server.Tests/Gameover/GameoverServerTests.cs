@@ -77,6 +77,8 @@ public sealed class GameoverServerTests : IAsyncLifetime, IDisposable
         Assert.Equal((BALANCE + earned, score), (stored.ZuvikCoin, stored.HighScore));
         Assert.Equal(1, _logs.Count(LogLevel.Info, SAVE_LOG));
         Assert.True(over.DoubleCoinSelector.SceneObject.ActiveSelf, "no double-coin button after a game that earned coins");
+        GameResult ended = Assert.Single(game.Screen!.GameResults);
+        Assert.Equal((score, (int)earned), (ended.Score, ended.Coins));
         Assert.Equal(0, game.Runtime.ExceptionCount);
     }
 
@@ -148,9 +150,13 @@ public sealed class GameoverServerTests : IAsyncLifetime, IDisposable
         Assert.True(game.RunUntil(() => PopupBase.PopupStack.Count > 0 && PopupBase.PopupStack.Peek() is PopupInfo { IsPopupActive: true } info && info.ShownTitle == title, null, 30), "no connection message; seen: " + string.Join(", ", game.PopupsSeen));
         Assert.False(over.ResultContent.ActiveSelf);
 
+        // The game ends only with its settlement's answer: a run stopping at its games' end waits for it.
+        Assert.Empty(game.Screen!.GameResults);
+
         // The results come once the player has read the message.
         PopupBase.PopupStack.Peek().CloseButton!.OnClick.Invoke();
         AssertEmptyResults(game, over, email: null);
+        Assert.Single(game.Screen!.GameResults);
     }
 
     private void AssertEmptyResults(GameLaunch game, PopupGameover over, string? email)

@@ -26,12 +26,17 @@ public sealed partial class PopupGameover
             Score = _data.Score,
         };
         _transactionId = 0;
+        long playedScore = _data.Score;
+        int playedCoin = _data.Coin;
         Manager.GetInstance()!.Request.Post<CalculateGameReturnData>(Const.TRANSACTION_CALCULATE_GAME, claim, answer =>
         {
             if (IsDestroyed)
             {
                 return;
             }
+
+            // The game as played ends once its settlement is known, whatever the server made of it.
+            GameScreen.Current?.EndGame(playedScore, playedCoin);
 
             if (answer.Error == (int)Error.Type.CheatDetected)
             {

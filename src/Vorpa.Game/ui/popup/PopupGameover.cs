@@ -245,9 +245,8 @@ public sealed partial class PopupGameover : PopupBase
 
             if (Manager.GetInstance()!.Login.IsPlatformLogin)
             {
-                // Signed in, the server settles the game and the results show when it has answered.
+                // Signed in, the server settles the game and the game ends, with its results, when it has answered.
                 SettleWithServer();
-                screen?.EndGame(_data.Score, _data.Coin);
                 return;
             }
 
