@@ -105,7 +105,8 @@ public static class Program
         var runtime = new Runtime(new NullRenderer(), new NullAudioOutput());
         runtime.Display.Width = WindowedHost.DEFAULT_WIDTH;
         runtime.Display.Height = WindowedHost.DEFAULT_HEIGHT;
-        runtime.InputSource = new InputScriptSource(null, line.Input, runtime.Display);
+        var script = new InputScriptSource(null, line.Input, runtime.Display);
+        runtime.InputSource = script;
         runtime.MakeCurrent();
         runtime.Scenes.OpenEmpty();
         var stats = new FrameStats(GameBootstrap.IsPlaying);
@@ -151,7 +152,7 @@ public static class Program
             // Like a bad command line, a folder to fix ends the run before it began: no report.
             if (status != EXIT_USAGE)
             {
-                WriteReport(line, runtime, stats, fatal, link, menu);
+                WriteReport(line, runtime, script, stats, fatal, link, menu);
             }
 
             runtime.Release();
@@ -185,7 +186,8 @@ public static class Program
         using (host)
         {
             Runtime runtime = host.Runtime;
-            runtime.InputSource = new InputScriptSource(host.Input, line.Input, runtime.Display);
+            var script = new InputScriptSource(host.Input, line.Input, runtime.Display);
+            runtime.InputSource = script;
             var stats = new FrameStats(GameBootstrap.IsPlaying);
             var pacing = System.Diagnostics.Stopwatch.StartNew();
             var menu = new MenuClock();
@@ -232,7 +234,7 @@ public static class Program
                 runtime.NotifyQuit();
                 if (status != EXIT_USAGE)
                 {
-                    WriteReport(line, runtime, stats, fatal, link, menu);
+                    WriteReport(line, runtime, script, stats, fatal, link, menu);
                 }
 
                 if (keepWindow)
@@ -354,7 +356,7 @@ public static class Program
         }
     }
 
-    private static void WriteReport(CommandLine line, Runtime runtime, FrameStats stats, string? fatal, GameServerLink link, MenuClock menu)
+    private static void WriteReport(CommandLine line, Runtime runtime, InputScriptSource script, FrameStats stats, string? fatal, GameServerLink link, MenuClock menu)
     {
         if (line.Report == null)
         {
@@ -366,7 +368,8 @@ public static class Program
             Dictionary<string, object?> report = RunReport.Build(runtime, stats, fatal);
             report["server"] = link.Describe();
             report["menuSeconds"] = menu.Seconds is double seconds ? Math.Round(seconds, 3) : null;
-            report["steps"] = runtime.InputSource is InputScriptSource script ? script.Steps : new List<Dictionary<string, object?>>();
+            // The script's own list: the human-like bot lays its key taps over the script as the runtime's input.
+            report["steps"] = script.Steps;
             RunReport.Write(line.Report, report);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -140,7 +140,7 @@ public sealed class DesktopCommandLineTests : IDisposable
         string[] Args(string name) =>
         [
             "--headless", "--autoplay", "human", "--games", "1", "--frames", "60000", "--offline", "--seed", "5",
-            "--data-dir", Path.Combine(_folder, name), "--report", Path.Combine(_folder, name + ".json"),
+            "--input", "900:Tab", "--data-dir", Path.Combine(_folder, name), "--report", Path.Combine(_folder, name + ".json"),
         ];
 
         DesktopProcess.Result first = DesktopProcess.Run(Args("a"));
@@ -154,6 +154,11 @@ public sealed class DesktopCommandLineTests : IDisposable
         Assert.Equal(framesA, framesB);
         Assert.True(framesA < 60000, "the run did not stop at the game's results");
         Assert.Contains("\"deaths\":[{", a, StringComparison.Ordinal);
+
+        // The bot's own key taps lie over the script; the report still lists the script's steps.
+        using JsonDocument report = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "a.json")));
+        JsonElement step = Assert.Single(report.RootElement.GetProperty("steps").EnumerateArray());
+        Assert.Equal("Tab", step.GetProperty("input").GetString());
     }
 
     [Theory]
