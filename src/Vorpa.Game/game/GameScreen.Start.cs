@@ -11,6 +11,12 @@ public sealed partial class GameScreen
         await DataSelf.GetInstance()!.InitializeAsync();
         await DataStatic.GetInstance()!.InitializeAsync();
         IsAndroidTv = Helper.IsAndroidTv();
+        if (IsAndroidTv && KeysHint != null)
+        {
+            // The menu's line of keys names the remote's buttons on a television.
+            KeysHint.Key = KEYS_HINT_REMOTE;
+            KeysHint.Refresh();
+        }
 
         // Sign-in may take many frames (a server, a prompt): the balls wait off the physics meanwhile, so
         // they still stand where the scene placed them when they take that place as their origin.

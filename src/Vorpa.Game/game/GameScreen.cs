@@ -11,6 +11,7 @@ namespace Zuvik;
 public sealed partial class GameScreen : ScreenBase
 {
     public const string DEAD_LOG = "BALL DEAD. Reason ";
+    public const string KEYS_HINT_REMOTE = "Menu/KeysRemote";
 
     /// <summary>Seconds between the deadly contact and the game-over popup.</summary>
     public const float DEATH_SECONDS = 1f;
@@ -31,6 +32,10 @@ public sealed partial class GameScreen : ScreenBase
     public InterfaceImage[] FadeColors = [];
 
     public ButtonPlay ButtonPlay = null!;
+
+    /// <summary>The menu's line of keys; on a television it names the remote's buttons.</summary>
+    public LocalizedText? KeysHint;
+
     public SceneObject ScoreObject = null!;
     public SceneObject CoinObject = null!;
     public RectSwapper CoinSwapper = null!;

@@ -52,6 +52,14 @@ public sealed class TelevisionModeTests : Vorpa.Game.Tests.World.TrackTest
     }
 
     [Fact]
+    public void The_menus_line_of_keys_names_the_remotes_buttons()
+    {
+        Host.RunSeconds(0.3);
+        Assert.Equal(GameText.Translate(GameScreen.KEYS_HINT_REMOTE), Screen.KeysHint!.Text.Text);
+        Assert.NotEqual(GameText.Translate("Menu/Keys"), Screen.KeysHint.Text.Text);
+    }
+
+    [Fact]
     public void Horizontal_jumps_the_ball_on_its_side()
     {
         Screen.PlayNow();

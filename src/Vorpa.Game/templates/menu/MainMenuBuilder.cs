@@ -86,7 +86,7 @@ internal static class MainMenuBuilder
         headers.Add(Header(watch.GetComponent<InterfaceRect>()!, TransitionAnimation.Direction.Up, 300f, 0.5f));
         headers.Add(Header(row, TransitionAnimation.Direction.Down, 420f, 0.5f));
         InterfaceRect hint = InterfaceBuilder.At(container.SceneObject, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(1700, 34));
-        PopupParts.Localized(InterfaceBuilder.Text(hint, string.Empty, bebas, 27, Palette.TextSoft.WithAlpha(0.7f)), "Menu/Keys");
+        screen.KeysHint = PopupParts.Localized(InterfaceBuilder.Text(hint, string.Empty, bebas, 27, Palette.TextSoft.WithAlpha(0.7f)), "Menu/Keys").GetComponent<LocalizedText>();
         headers.Add(Header(hint, TransitionAnimation.Direction.Down, 200f, 0.4f));
         screen.HeadersTransition = [.. headers];
 
