@@ -58,10 +58,12 @@ public abstract class ListenerListCore : ITemplateValue
         copy._runtime = new List<Entry>();
         copy._snapshot = [];
         copy._snapshotCount = 0;
-        copy._dirty = copy._persistent.Count > 0;
         copy._invokeDepth = 0;
         copy._nextId = 1;
         copy._removals = 0;
+
+        // Clones are made while loading: their first invocation in play then allocates nothing.
+        copy.Rebuild();
         return copy;
     }
 
@@ -142,29 +144,36 @@ public abstract class ListenerListCore : ITemplateValue
     {
         if (_dirty)
         {
-            int count = Count;
-
-            // A running invocation may still be walking the old array, so it is never overwritten then.
-            if (_snapshot.Length < count || _invokeDepth > 0)
-            {
-                _snapshot = new Entry[Math.Max(count, 4)];
-            }
-            else
-            {
-                Array.Clear(_snapshot);
-            }
-
-            for (int i = 0; i < _persistent.Count; i++)
-            {
-                _snapshot[i] = new Entry(_persistent[i], 0);
-            }
-
-            _runtime.CopyTo(_snapshot, _persistent.Count);
-            _snapshotCount = count;
-            _dirty = false;
+            Rebuild();
         }
 
         return new ReadOnlySpan<Entry>(_snapshot, 0, _snapshotCount);
+    }
+
+    private void Rebuild()
+    {
+        int count = Count;
+
+        // A running invocation may still be walking the old array, so it is never overwritten then.
+        if (_snapshot.Length < count || _invokeDepth > 0)
+        {
+            // Growing doubles, so a list that gains listeners one by one in play reallocates rarely.
+            int size = _snapshot.Length < count ? Math.Max(count, Math.Max(4, _snapshot.Length * 2)) : _snapshot.Length;
+            _snapshot = count == 0 ? [] : new Entry[size];
+        }
+        else
+        {
+            Array.Clear(_snapshot);
+        }
+
+        for (int i = 0; i < _persistent.Count; i++)
+        {
+            _snapshot[i] = new Entry(_persistent[i], 0);
+        }
+
+        _runtime.CopyTo(_snapshot, _persistent.Count);
+        _snapshotCount = count;
+        _dirty = false;
     }
 
     private bool IsStillAdded(Entry entry)

@@ -346,6 +346,24 @@ public sealed class ListenerListTests : InterfaceTest
         Assert.Equal(5000, counter.Heard);
     }
 
+    [Fact]
+    public void A_clone_made_while_loading_allocates_nothing_at_its_first_invocation_in_play()
+    {
+        SceneObject prefab = SceneObject.CreateTemplate("Gate");
+        var counter = prefab.AddComponent<EventCounter>();
+        var source = prefab.AddComponent<EventSource>();
+        source.Plain.AddPersistentListener(counter.Hear);
+        source.Typed.AddPersistentListener(counter.HearNumber);
+        EventSource copied = SceneObject.Clone(prefab).GetComponent<EventSource>()!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        copied.Plain.Invoke();
+        copied.Typed.Invoke(1);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, copied.GetComponent<EventCounter>()!.Heard);
+    }
+
     private sealed class ClickCounter : Component
     {
         public int Clicks;
