@@ -1,6 +1,6 @@
 namespace Vorpa.Platform;
 
-/// <summary>A parameterless event: a button's click, a finished slide, the world's cycle.</summary>
+/// <summary>A parameterless event: a button's click, an animation's end, the world's cycle.</summary>
 public sealed class ListenerList : ListenerListCore
 {
     /// <summary>Wires a template listener: it stays through <see cref="ListenerListCore.RemoveAllListeners"/> and is copied into clones.</summary>

@@ -50,8 +50,8 @@ public sealed class PopupTransition : Component
     {
         if (Animator != null)
         {
-            Animator.OnStateEnd(PopupAnimations.OPEN).Add(Ended);
-            Animator.OnStateEnd(PopupAnimations.CLOSE).Add(Ended);
+            Animator.OnStateEnd(PopupAnimations.OPEN).AddListener(Ended);
+            Animator.OnStateEnd(PopupAnimations.CLOSE).AddListener(Ended);
         }
     }
 
