@@ -46,7 +46,7 @@ internal static class OptionPagesBuilder
         MenuSelector backNode = FocusOnOpen(page, back, retry);
         backNode.SetLink(Enum.SelectDirection.Up, retry);
         retry.SetLink(Enum.SelectDirection.Down, backNode);
-        FallBack(policy.RetryButton.SceneObject, backNode, retry);
+        PopupFocus.FallBack(policy.RetryButton.SceneObject, backNode, retry);
         return page;
 
         // The policy's links open in the browser.
@@ -153,7 +153,7 @@ internal static class OptionPagesBuilder
         deleteNode.SetLink(Enum.SelectDirection.Right, backNode);
         backNode.SetLink(Enum.SelectDirection.Left, deleteNode);
         page.SceneObject.AddComponent<DefaultSelector>().SetDefault(backNode, [deleteNode, .. consentNodes]);
-        FallBack(page.SceneObject, consentNodes[2], deleteNode, backNode);
+        PopupFocus.FallBack(page.SceneObject, consentNodes[2], deleteNode, backNode);
         page.SceneObject.SetActive(false);
         return personal;
     }
@@ -166,10 +166,4 @@ internal static class OptionPagesBuilder
         return node;
     }
 
-    private static void FallBack(SceneObject part, MenuSelector fallback, params MenuSelector[] selectors)
-    {
-        var hand = part.AddComponent<FallbackSelector>();
-        hand.Selectors = selectors;
-        hand.Fallback = fallback;
-    }
 }
