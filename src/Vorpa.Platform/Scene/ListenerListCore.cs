@@ -13,8 +13,9 @@ namespace Vorpa.Platform;
 /// <remarks>
 /// Template listeners run first, then run-time ones, each kind in the order it was added. A listener that
 /// throws is logged and the others still run. While the list runs, a listener added then waits for the next
-/// invocation and a listener removed then is not called any more. Invoking allocates nothing unless the list
-/// changed while an invocation of it was still running.
+/// invocation and a listener removed then is not called any more. Invoking allocates nothing, except to grow
+/// the list's snapshot once more listeners than ever were added, and when the list changed while an
+/// invocation of it was still running and it is invoked again inside that one.
 /// </remarks>
 public abstract class ListenerListCore : ITemplateValue
 {
