@@ -37,7 +37,7 @@ public class AnimationBenchmarks
                 animator.Machine = popup;
                 EventToggler toggler = obj.AddComponent<EventToggler>();
                 toggler.Phase = i;
-                animator.OnStateEnd("Open").Add(toggler.Sync);
+                animator.OnStateEnd("Open").AddListener(toggler.Sync);
             }
             else
             {
@@ -67,7 +67,7 @@ public class AnimationBenchmarks
             SceneObject.Create("Ring", shield.Transform);
             SkeletalAnimationPlayer player = shield.AddComponent<SkeletalAnimationPlayer>();
             player.AddAnimation("Standby", pulse);
-            player.OnComplete.Add(shield.AddComponent<Replayer>().Replay);
+            player.OnComplete.AddListener(shield.AddComponent<Replayer>().Replay);
             player.Play("Standby", 2);
         }
 

@@ -14,7 +14,7 @@ public sealed class SlidingNumber : Component
 
     private const float FINISH_DELAY = 0.2f;
 
-    public Vorpa.Platform.ListenerList OnFinishSliding = new();
+    public ListenerList OnFinishSliding = new();
 
     private float _desiredNumber;
     private float _initialNumber;

@@ -43,11 +43,11 @@ public static class BallRigBuilder
 
         CollisionCallback relay = ball.AddComponent<CollisionCallback>();
         relay.OnEnter = new CollisionEvent();
-        relay.OnEnter.AddListener(controller.SetInGround);
+        relay.OnEnter.AddPersistentListener(controller.SetInGround);
         relay.OnStay = new CollisionEvent();
-        relay.OnStay.AddListener(controller.SetInGround);
+        relay.OnStay.AddPersistentListener(controller.SetInGround);
         relay.OnExit = new CollisionEvent();
-        relay.OnExit.AddListener(controller.LeaveGround);
+        relay.OnExit.AddPersistentListener(controller.LeaveGround);
         return controller;
     }
 
@@ -79,7 +79,7 @@ public static class BallRigBuilder
             InterfaceRect area = InterfaceBuilder.Rect(root.SceneObject, i == 0 ? "Touch Left" : "Touch Right", new Vector2(x, 0), new Vector2(x + 0.5f, 1), Vector2.Zero, Vector2.Zero);
             InterfaceBuilder.Image(area, null, Color.Clear, hitTarget: true);
             TouchDetector detector = area.SceneObject.AddComponent<TouchDetector>();
-            detector.Events.AddListener(balls[i].RequestJump);
+            detector.Events.AddPersistentListener(balls[i].RequestJump);
         }
 
         return root.SceneObject;

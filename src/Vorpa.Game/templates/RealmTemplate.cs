@@ -55,7 +55,7 @@ public static class RealmTemplate
         SceneObject holder = SceneObject.Create("Triggers", root.Transform);
 
         RealmTrigger speed = AddTrigger(holder, "Speed Check", SPEED_Z, THIN, triggers);
-        speed.OnFire!.AddListener(speed.SceneObject.AddComponent<SpeedChecker>().SpeedCheck);
+        speed.OnFire!.AddPersistentListener(speed.SceneObject.AddComponent<SpeedChecker>().SpeedCheck);
 
         for (int a = 0; a < AREA_COUNT; a++)
         {
@@ -64,17 +64,17 @@ public static class RealmTemplate
             for (int row = 0; row < Const.OBSTACLE_NUMBER_IN_ONE_AREA; row++)
             {
                 float end = start + ((row + 1) * Const.OBSTACLE_SIZE);
-                AddTrigger(holder, "Score " + a + "." + row, end + (THIN / 2f), THIN, triggers).OnFire!.AddListener(area.IncreaseScore);
+                AddTrigger(holder, "Score " + a + "." + row, end + (THIN / 2f), THIN, triggers).OnFire!.AddPersistentListener(area.IncreaseScore);
             }
 
             float depth = APPROACH_START - APPROACH_END;
-            AddTrigger(holder, "Animate " + a, start - APPROACH_START + (depth / 2f), depth, triggers).OnFire!.AddListener(area.StartObstacleAnimation);
-            AddTrigger(holder, "Freeze " + a, start + AREA_LENGTH + FREEZE_AFTER, THIN, triggers).OnFire!.AddListener(area.FreezeObstacleAnimation);
+            AddTrigger(holder, "Animate " + a, start - APPROACH_START + (depth / 2f), depth, triggers).OnFire!.AddPersistentListener(area.StartObstacleAnimation);
+            AddTrigger(holder, "Freeze " + a, start + AREA_LENGTH + FREEZE_AFTER, THIN, triggers).OnFire!.AddPersistentListener(area.FreezeObstacleAnimation);
         }
 
         RealmTrigger cycle = AddTrigger(holder, "Cycle", CYCLE_Z, THIN, triggers);
-        cycle.OnFire!.AddListener(realm.Cycle);
-        cycle.OnFire.AddListener(realm.CheckEligibleToMove);
+        cycle.OnFire!.AddPersistentListener(realm.Cycle);
+        cycle.OnFire.AddPersistentListener(realm.CheckEligibleToMove);
 
         realm.Trigger = triggers.ToArray();
         return root;
@@ -114,8 +114,8 @@ public static class RealmTemplate
         TriggerCallback relay = obj.AddComponent<TriggerCallback>();
         RealmTrigger gate = obj.AddComponent<RealmTrigger>();
         relay.OnEnter = new ColliderEvent();
-        relay.OnEnter.AddListener(gate.Fire);
-        gate.OnFire = new CallbackList();
+        relay.OnEnter.AddPersistentListener(gate.Fire);
+        gate.OnFire = new ListenerList();
         triggers.Add(box);
         return gate;
     }

@@ -27,10 +27,10 @@ public sealed class TutorialManager : Component
     public SceneObject? Parent;
 
     /// <summary>Raised after every change of <see cref="CurrentStep"/>.</summary>
-    public Vorpa.Platform.ListenerList OnChangeStep = new();
+    public ListenerList OnChangeStep = new();
 
     /// <summary>Raised once when the last pace of the last section is passed.</summary>
-    public Vorpa.Platform.ListenerList OnFinish = new();
+    public ListenerList OnFinish = new();
 
     private readonly Dictionary<string, Action> _stepHandlers = new(StringComparer.Ordinal);
     private readonly List<TutorialHighlight> _highlights = new();

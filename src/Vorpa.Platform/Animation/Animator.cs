@@ -33,7 +33,7 @@ public sealed partial class Animator : Component
     private int[] _ints = Array.Empty<int>();
     private float[] _floats = Array.Empty<float>();
     private ClipBinding?[] _bindings = Array.Empty<ClipBinding?>();
-    private AnimationCallbacks?[] _stateEnd = Array.Empty<AnimationCallbacks?>();
+    private ListenerList?[] _stateEnd = Array.Empty<ListenerList?>();
     private int _state = -1;
     private float _time;
     private bool _endCalled;
@@ -118,7 +118,7 @@ public sealed partial class Animator : Component
     }
 
     /// <summary>Listeners called when <paramref name="stateName"/> reaches its end (each loop for a looping state).</summary>
-    public AnimationCallbacks OnStateEnd(string stateName)
+    public ListenerList OnStateEnd(string stateName)
     {
         Bind();
         int index = _bound?.FindState(stateName) ?? -1;
@@ -127,7 +127,7 @@ public sealed partial class Animator : Component
             throw new ArgumentException("Animator on '" + Name + "' has no state '" + stateName + "'.", nameof(stateName));
         }
 
-        return _stateEnd[index] ??= new AnimationCallbacks();
+        return _stateEnd[index] ??= new ListenerList();
     }
 
     /// <summary>Runs the animator for <paramref name="seconds"/> of its own time now, outside the frame loop.</summary>
@@ -212,7 +212,7 @@ public sealed partial class Animator : Component
         Array.Copy(source._floats, _floats, Math.Min(_floats.Length, source._floats.Length));
         for (int i = 0; i < _stateEnd.Length && i < source._stateEnd.Length; i++)
         {
-            _stateEnd[i] = source._stateEnd[i] is { } listeners ? (AnimationCallbacks)((ITemplateValue)listeners).CloneFor(map) : null;
+            _stateEnd[i] = source._stateEnd[i] is { } listeners ? (ListenerList)listeners.CloneFor(map) : null;
         }
 
         _state = source._state;
@@ -269,14 +269,14 @@ public sealed partial class Animator : Component
     /// <summary>Calls the end listeners for the end (or the loops) the state reached since <paramref name="before"/>.</summary>
     private void CallEnds(AnimatorState state, float before)
     {
-        AnimationCallbacks? listeners = _stateEnd[state.Index];
+        ListenerList? listeners = _stateEnd[state.Index];
         float length = state.Length;
         if (!state.Loop)
         {
             if (!_endCalled && _time >= length)
             {
                 _endCalled = true;
-                listeners?.Invoke(this);
+                listeners?.Invoke();
             }
 
             return;
@@ -291,7 +291,7 @@ public sealed partial class Animator : Component
         int entries = _entries;
         for (int i = 0; i < loops && entries == _entries; i++)
         {
-            listeners.Invoke(this);
+            listeners.Invoke();
         }
     }
 
@@ -329,7 +329,7 @@ public sealed partial class Animator : Component
             _ints = Array.Empty<int>();
             _floats = Array.Empty<float>();
             _bindings = Array.Empty<ClipBinding?>();
-            _stateEnd = Array.Empty<AnimationCallbacks?>();
+            _stateEnd = Array.Empty<ListenerList?>();
             _state = -1;
             _time = 0f;
             _boundParameters = 0;

@@ -21,7 +21,7 @@ public sealed class SkeletalAnimationPlayer : Component
     public int StartPlayCount;
 
     /// <summary>Called once when an animation with a play count finishes its last play.</summary>
-    public AnimationCallbacks OnComplete = new();
+    public ListenerList OnComplete = new();
 
     private readonly Dictionary<string, ClipBinding> _bindings = new(StringComparer.Ordinal);
     private ClipBinding? _binding;
@@ -101,7 +101,7 @@ public sealed class SkeletalAnimationPlayer : Component
             _binding.Apply(length);
             IsPlaying = false;
             IsCompleted = true;
-            OnComplete.Invoke(this);
+            OnComplete.Invoke();
             return;
         }
 

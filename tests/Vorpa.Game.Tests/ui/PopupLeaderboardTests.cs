@@ -1,3 +1,4 @@
+using Vorpa.Game.Tests.Core;
 using Vorpa.Game.Tests.Net;
 using Vorpa.Platform;
 using Zuvik;
@@ -96,6 +97,43 @@ public sealed class PopupLeaderboardTests : PopupTest
 
         Assert.Equal(LeaderboardState.Shown, _popup.State);
         Assert.Equal(2, _service.Calls.Count);
+    }
+
+    [Fact]
+    public void On_a_television_a_pressed_retry_that_hides_hands_the_focus_to_close()
+    {
+        IDeviceChecks device = DeviceChecks.Current;
+        DeviceChecks.Current = new ScriptedDeviceChecks(tv: true, playServices: false);
+        try
+        {
+            Screen();
+            _service.Reachable = false;
+            _popup.Show(_service, "board");
+            Settle();
+            MenuSelector close = PopupFocus.Of(_popup.CloseButton!);
+            MenuSelector retry = PopupFocus.Of(_popup.RetryButton);
+            Assert.True(close.IsSelectActive);
+            Tap(Key.Up);
+            Assert.True(retry.IsSelectActive);
+
+            _service.Reachable = true;
+            _service.Gate = new TaskCompletionSource();
+            Tap(Key.Enter);
+
+            Assert.Equal(LeaderboardState.Loading, _popup.State);
+            Assert.False(_popup.RetryButton.SceneObject.ActiveSelf);
+            Assert.True(close.IsSelectActive);
+        }
+        finally
+        {
+            DeviceChecks.Current = device;
+        }
+    }
+
+    private void Tap(Key key)
+    {
+        Host.Input.Tap(Host.Frame + 1, key);
+        Host.RunFrames(2);
     }
 
     private static LeaderboardPage Board(int count, int player)

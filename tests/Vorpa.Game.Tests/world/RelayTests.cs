@@ -100,9 +100,9 @@ public sealed class RelayTests : GameTest
         ListenerComponent own = SceneObject.Create("Counter", template.Transform).AddComponent<ListenerComponent>();
         ListenerComponent outside = new SceneObject("Outside").AddComponent<ListenerComponent>();
         relay.OnEnter = new ColliderEvent();
-        relay.OnEnter.AddListener(own.Heard);
-        relay.OnEnter.AddListener(own.HeardWithout);
-        relay.OnEnter.AddListener(outside.Heard);
+        relay.OnEnter.AddPersistentListener(own.Heard);
+        relay.OnEnter.AddPersistentListener(own.HeardWithout);
+        relay.OnEnter.AddPersistentListener(outside.Heard);
 
         SceneObject a = SceneObject.Clone(template);
         SceneObject b = SceneObject.Clone(template);
@@ -127,7 +127,7 @@ public sealed class RelayTests : GameTest
         Action<int> onNumber = n => got.Add("#" + n);
         numbers.AddListener(onNumber);
         texts.AddListener(got.Add);
-        var cycle = new CallbackList();
+        var cycle = new ListenerList();
         cycle.AddListener(() => got.Add("cycle"));
 
         numbers.Invoke(7);

@@ -19,7 +19,7 @@ public sealed class AnimatorCloningTests : AnimatorTest
         machine.AddTransitionFromAny("Open").WhenEquals("Event", 1);
         Animator animator = AddAnimator(template, machine);
         var popup = template.AddComponent<SyncCounter>();
-        animator.OnStateEnd("Open").Add(popup.Sync);
+        animator.OnStateEnd("Open").AddPersistentListener(popup.Sync);
         animator.SetInteger("Event", 0);
         content.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
 

@@ -63,7 +63,7 @@ public sealed class AnimatorPlaybackTests : AnimatorTest
         var obj = new SceneObject("Panel");
         Animator animator = AddAnimator(obj, machine);
         int ends = 0;
-        animator.OnStateEnd("Open").Add(() => ends++);
+        animator.OnStateEnd("Open").AddListener(() => ends++);
 
         Frames(7);
         Assert.Equal(0, ends);
@@ -88,7 +88,7 @@ public sealed class AnimatorPlaybackTests : AnimatorTest
         var obj = new SceneObject("Pedal");
         Animator animator = AddAnimator(obj, machine);
         int ends = 0;
-        animator.OnStateEnd("Swing").Add(() => ends++);
+        animator.OnStateEnd("Swing").AddListener(() => ends++);
 
         Frames(10);
 

@@ -22,8 +22,8 @@ public sealed class AnimatorTransitionTests : AnimatorTest
     {
         Animator animator = AddAnimator(new SceneObject("Popup"), Popup());
         var synced = new List<string>();
-        animator.OnStateEnd("Open").Add(() => synced.Add("Open"));
-        animator.OnStateEnd("Close").Add(() => synced.Add("Close"));
+        animator.OnStateEnd("Open").AddListener(() => synced.Add("Open"));
+        animator.OnStateEnd("Close").AddListener(() => synced.Add("Close"));
         Frames(2);
         Assert.Equal("Closed", animator.CurrentStateName);
 
@@ -129,7 +129,7 @@ public sealed class AnimatorTransitionTests : AnimatorTest
         machine.AddTransition("FadeIn", "Shown").AfterExitTime();
         Animator animator = AddAnimator(new SceneObject("Banner"), machine);
         int ends = 0;
-        animator.OnStateEnd("FadeIn").Add(() => ends++);
+        animator.OnStateEnd("FadeIn").AddListener(() => ends++);
 
         Frames(4);
         Assert.True(animator.IsInState("FadeIn"));

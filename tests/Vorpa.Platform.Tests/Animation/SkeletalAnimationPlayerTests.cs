@@ -32,7 +32,7 @@ public sealed class SkeletalAnimationPlayerTests : AnimatorTest
     {
         SceneObject shield = Shield(out SkeletalAnimationPlayer player);
         int completions = 0;
-        player.OnComplete.Add(() => completions++);
+        player.OnComplete.AddListener(() => completions++);
 
         player.Play("Standby", 2);
         Assert.Equal("Standby", player.CurrentAnimation);
@@ -60,7 +60,7 @@ public sealed class SkeletalAnimationPlayerTests : AnimatorTest
     {
         SceneObject shield = Shield(out SkeletalAnimationPlayer player);
         int completions = 0;
-        player.OnComplete.Add(() => completions++);
+        player.OnComplete.AddListener(() => completions++);
 
         player.Play("Hurry", 0);
         Frames(162);
@@ -99,7 +99,7 @@ public sealed class SkeletalAnimationPlayerTests : AnimatorTest
     {
         SceneObject shield = Shield(out SkeletalAnimationPlayer player);
         var completed = new List<string>();
-        player.OnComplete.Add(() => completed.Add(player.CurrentAnimation!));
+        player.OnComplete.AddListener(() => completed.Add(player.CurrentAnimation!));
 
         player.Play("On", 1);
         Frames(8);
@@ -148,7 +148,7 @@ public sealed class SkeletalAnimationPlayerTests : AnimatorTest
         SceneObject template = SceneObject.CreateTemplate("Ball");
         Shield(out SkeletalAnimationPlayer player, template);
         var owner = template.AddComponent<AnimatorCloningTests.SyncCounter>();
-        player.OnComplete.Add(owner.Sync);
+        player.OnComplete.AddPersistentListener(owner.Sync);
 
         SceneObject copy = SceneObject.Clone(template);
         SkeletalAnimationPlayer copied = copy.GetComponent<SkeletalAnimationPlayer>()!;

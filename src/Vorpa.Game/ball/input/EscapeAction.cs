@@ -5,7 +5,7 @@ namespace Zuvik;
 /// <summary>Fires <see cref="Events"/> when the back key (Escape) goes down, unless a popup is open or closing: the popup takes it.</summary>
 public sealed class EscapeAction : Component
 {
-    public CallbackList Events = new();
+    public ListenerList Events = new();
 
     protected override void OnFrame()
     {

@@ -5,15 +5,15 @@ namespace Zuvik;
 /// <summary>The arrow keys and the remote's centre button, each frame: only the first key pressed, in that order, fires.</summary>
 public sealed class JoystickTrigger : Component
 {
-    public CallbackList LeftEvent = new();
+    public ListenerList LeftEvent = new();
 
-    public CallbackList RightEvent = new();
+    public ListenerList RightEvent = new();
 
-    public CallbackList UpEvent = new();
+    public ListenerList UpEvent = new();
 
-    public CallbackList DownEvent = new();
+    public ListenerList DownEvent = new();
 
-    public CallbackList CenterEvent = new();
+    public ListenerList CenterEvent = new();
 
     protected override void OnFrame()
     {

@@ -11,7 +11,7 @@ public sealed class TouchDetector : Component
 {
     public TouchPhase[] PhaseDetections = { TouchPhase.Began };
 
-    public CallbackList Events = new();
+    public ListenerList Events = new();
 
     private readonly List<InterfaceHit> _hits = new();
 

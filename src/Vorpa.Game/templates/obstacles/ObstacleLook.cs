@@ -49,11 +49,11 @@ public readonly record struct ObstacleLook(Color Body, Color Face, Color StripeA
         box.Center = center;
         CollisionCallback relay = obj.AddComponent<CollisionCallback>();
         relay.OnEnter = new CollisionEvent();
-        relay.OnEnter.AddListener(wall.CheckInvisible);
+        relay.OnEnter.AddPersistentListener(wall.CheckInvisible);
         relay.OnStay = new CollisionEvent();
-        relay.OnStay.AddListener(wall.CheckPlayerDead);
+        relay.OnStay.AddPersistentListener(wall.CheckPlayerDead);
         relay.OnExit = new CollisionEvent();
-        relay.OnExit.AddListener(wall.ResetCollisionTime);
+        relay.OnExit.AddPersistentListener(wall.ResetCollisionTime);
         wall.WallShape = box;
         return box;
     }
@@ -64,7 +64,7 @@ public readonly record struct ObstacleLook(Color Body, Color Face, Color StripeA
         collider.IsTrigger = true;
         TriggerCallback relay = collider.SceneObject.AddComponent<TriggerCallback>();
         relay.OnEnter = new ColliderEvent();
-        relay.OnEnter.AddListener(onEnter);
+        relay.OnEnter.AddPersistentListener(onEnter);
         return relay;
     }
 

@@ -48,10 +48,13 @@ internal static class OptionBuilder
         options.FullscreenText = fullscreen;
         options.FullscreenButton.OnClick.AddPersistentListener(options.ToggleFullscreen);
 
-        options.PlayServiceButtons = [WithGamesService(main, screen), WithoutGamesService(main, screen)];
+        (SceneObject withService, InterfaceButton serviceLeaderboard, InterfaceButton account) = WithGamesService(main, screen);
+        (SceneObject withoutService, InterfaceButton leaderboard) = WithoutGamesService(main, screen);
+        options.PlayServiceButtons = [withService, withoutService];
 
         options.BackButton = OptionParts.Button(main, "Back Button", new Vector2(0, -295), new Vector2(300, 90), main: true, "Option/Back");
         options.BackButton.OnClick.AddPersistentListener(() => screen.SetActiveOption(false));
+        LinkMainPage(options, [credits, policy, consent], leaderboard, serviceLeaderboard, account);
 
         options.CreditContent = OptionPagesBuilder.Credits(body, options).SceneObject;
         options.PolicyContent = OptionPagesBuilder.Policy(body, options).SceneObject;
@@ -60,6 +63,66 @@ internal static class OptionBuilder
         options.PolicyContent.SetActive(false);
         options.ConsentContent.SceneObject.SetActive(false);
         return options;
+    }
+
+    /// <summary>
+    /// The remote's way round the main page: the volume bar on top (its left and right step the volume),
+    /// the three sub-pages under it, the leaderboard and the screen mode, the account with the games
+    /// service, and the back button at the bottom. The two leaderboard buttons are one place: while the
+    /// games service's group is shown its neighbours lead to its leaderboard and account, otherwise past them.
+    /// </summary>
+    private static void LinkMainPage(OptionUI options, InterfaceButton[] pages, InterfaceButton leaderboard, InterfaceButton serviceLeaderboard, InterfaceButton account)
+    {
+        MenuSelector volume = options.VolumeSelector;
+        MenuSelector credits = PopupFocus.Of(pages[0]);
+        MenuSelector policy = PopupFocus.Of(pages[1]);
+        MenuSelector consent = PopupFocus.Of(pages[2]);
+        MenuSelector fullscreen = PopupFocus.Of(options.FullscreenButton!);
+        MenuSelector plainBoard = PopupFocus.Of(leaderboard);
+        MenuSelector serviceBoard = PopupFocus.Of(serviceLeaderboard);
+        MenuSelector accountNode = PopupFocus.Of(account);
+        MenuSelector back = PopupFocus.Of(options.BackButton);
+
+        volume.SetLink(Enum.SelectDirection.Down, policy);
+        Helper.SetLinkBatch([credits, policy, consent], 3);
+        foreach (MenuSelector page in new[] { credits, policy, consent })
+        {
+            page.SetLink(Enum.SelectDirection.Up, volume);
+        }
+
+        consent.SetLink(Enum.SelectDirection.Down, fullscreen);
+        fullscreen.SetLink(Enum.SelectDirection.Up, consent);
+        fullscreen.SetLink(Enum.SelectDirection.Down, back);
+        back.SetLink(Enum.SelectDirection.Up, fullscreen);
+        foreach (MenuSelector board in new[] { plainBoard, serviceBoard })
+        {
+            board.SetLink(Enum.SelectDirection.Up, credits);
+            board.SetLink(Enum.SelectDirection.Right, fullscreen);
+        }
+
+        plainBoard.SetLink(Enum.SelectDirection.Down, back);
+        serviceBoard.SetLink(Enum.SelectDirection.Down, accountNode);
+        accountNode.SetLink(Enum.SelectDirection.Up, fullscreen);
+        accountNode.SetLink(Enum.SelectDirection.Left, serviceBoard);
+        accountNode.SetLink(Enum.SelectDirection.Down, back);
+
+        // Led past the games service's controls until its group shows.
+        credits.SetLink(Enum.SelectDirection.Down, plainBoard);
+        policy.SetLink(Enum.SelectDirection.Down, plainBoard);
+        fullscreen.SetLink(Enum.SelectDirection.Left, plainBoard);
+        Bridge(serviceBoard, (credits, Enum.SelectDirection.Down, plainBoard), (policy, Enum.SelectDirection.Down, plainBoard), (fullscreen, Enum.SelectDirection.Left, plainBoard));
+        Bridge(accountNode, (fullscreen, Enum.SelectDirection.Down, back), (back, Enum.SelectDirection.Up, fullscreen));
+    }
+
+    private static void Bridge(MenuSelector control, params (MenuSelector Target, Enum.SelectDirection Direction, MenuSelector Source)[] records)
+    {
+        var bridge = control.SceneObject.AddComponent<BridgeSelector>();
+        bridge.Selector = control;
+        bridge.BridgedSelectors = new BridgeSelector.BridgedSelector[records.Length];
+        for (int i = 0; i < records.Length; i++)
+        {
+            bridge.BridgedSelectors[i] = new BridgeSelector.BridgedSelector { Target = records[i].Target, Direction = records[i].Direction, Source = records[i].Source };
+        }
     }
 
     private static InterfaceRect Body(InterfaceRect root)
@@ -120,7 +183,7 @@ internal static class OptionBuilder
     }
 
     /// <summary>With the games service: the leaderboard, and the account with the button that signs out (or in).</summary>
-    private static SceneObject WithGamesService(InterfaceRect main, GameScreen screen)
+    private static (SceneObject Group, InterfaceButton Leaderboard, InterfaceButton Account) WithGamesService(InterfaceRect main, GameScreen screen)
     {
         InterfaceRect group = InterfaceBuilder.Stretch(main.SceneObject, "With Games Service");
         InterfaceButton leaderboard = OptionParts.Button(group, "Leaderboard Button", new Vector2(-175, -70), _buttonSize, main: false, "Option/Leaderboard");
@@ -152,11 +215,11 @@ internal static class OptionBuilder
             screen.SwitchAccount(ShowAccount);
         });
         group.SceneObject.AddComponent<EnableRelay>().OnEnabled = ShowAccount;
-        return group.SceneObject;
+        return (group.SceneObject, leaderboard, account);
     }
 
     /// <summary>Without the games service: the leaderboard button says why there is none, and a note says so too.</summary>
-    private static SceneObject WithoutGamesService(InterfaceRect main, GameScreen screen)
+    private static (SceneObject Group, InterfaceButton Leaderboard) WithoutGamesService(InterfaceRect main, GameScreen screen)
     {
         InterfaceRect group = InterfaceBuilder.Stretch(main.SceneObject, "Without Games Service");
         InterfaceButton leaderboard = OptionParts.Button(group, "Leaderboard Button", new Vector2(-175, -70), _buttonSize, main: false, "Option/Leaderboard", out InterfaceText label);
@@ -164,6 +227,6 @@ internal static class OptionBuilder
         leaderboard.OnClick.AddPersistentListener(screen.ShowGoogleLeaderboard);
         InterfaceText note = OptionParts.Text(group, "Note", new Vector2(0, -170), new Vector2(900, 44), Enum.Font.Calibri, 28, Palette.TextSoft);
         PopupParts.Localized(note, "Option/NoGamesService");
-        return group.SceneObject;
+        return (group.SceneObject, leaderboard);
     }
 }

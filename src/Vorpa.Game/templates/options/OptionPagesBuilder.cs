@@ -21,6 +21,7 @@ internal static class OptionPagesBuilder
         PopupParts.Localized(text, "Credits/Text");
         InterfaceButton back = OptionParts.Button(page, "Back Button", _backPosition, _backSize, main: true, "Option/Back");
         back.OnClick.AddPersistentListener(() => options.SetActiveCredit(false));
+        FocusOnOpen(page, back);
         return page;
     }
 
@@ -39,6 +40,13 @@ internal static class OptionPagesBuilder
         policy.RetryButton.SceneObject.SetActive(false);
         InterfaceButton back = OptionParts.Button(page, "Back Button", _backPosition, _backSize, main: true, "Option/Back");
         back.OnClick.AddPersistentListener(() => options.SetActivePolicy(false));
+
+        // The remote's up and down scroll the text; the retry button, while there is one, sits above the back button.
+        MenuSelector retry = PopupFocus.Of(policy.RetryButton);
+        MenuSelector backNode = FocusOnOpen(page, back, retry);
+        backNode.SetLink(Enum.SelectDirection.Up, retry);
+        retry.SetLink(Enum.SelectDirection.Down, backNode);
+        PopupFocus.FallBack(policy.RetryButton.SceneObject, backNode, retry);
         return page;
 
         // The policy's links open in the browser.
@@ -78,7 +86,14 @@ internal static class OptionPagesBuilder
 
         InterfaceButton back = OptionParts.Button(page, "Back Button", _backPosition, _backSize, main: true, "Option/Back");
         back.OnClick.AddPersistentListener(() => options.SetActiveConsent(false));
-        consent.PersonalData = PersonalData(page);
+        MenuSelector backNode = PopupFocus.Of(back);
+        dataSelector.SetLink(Enum.SelectDirection.Down, backNode);
+        backNode.SetLink(Enum.SelectDirection.Up, dataSelector);
+
+        // The switch's form on show takes the focus when the page opens (and when the answer changes).
+        onSelector.SceneObject.AddComponent<DefaultSelector>().SetDefault(onSelector, [offSelector, dataSelector, backNode]);
+        offSelector.SceneObject.AddComponent<DefaultSelector>().SetDefault(offSelector, [onSelector, dataSelector, backNode]);
+        consent.PersonalData = PersonalData(page, [onSelector, offSelector, dataSelector, backNode]);
         return consent;
     }
 
@@ -109,7 +124,7 @@ internal static class OptionPagesBuilder
     }
 
     /// <summary>The player's analytics data over the consent page: how much is kept and where, the entries, delete and back.</summary>
-    private static PersonalDataUI PersonalData(InterfaceRect consentPage)
+    private static PersonalDataUI PersonalData(InterfaceRect consentPage, MenuSelector[] consentNodes)
     {
         InterfaceRect page = InterfaceBuilder.Stretch(consentPage.SceneObject, "Personal Data");
         InterfaceBuilder.Image(InterfaceBuilder.Stretch(page.SceneObject, "Fill"), new Sprite("Personal Data Fill", null, SpriteShape.RoundedRectangle, 30f), new Color(0.06f, 0.08f, 0.19f, 1f), hitTarget: true);
@@ -130,7 +145,25 @@ internal static class OptionPagesBuilder
         personal.DeleteButton.OnClick.AddPersistentListener(personal.AskDelete);
         InterfaceButton back = OptionParts.Button(content, "Back Button", new Vector2(175, -295), new Vector2(320, 90), main: true, "Option/Back");
         back.OnClick.AddPersistentListener(personal.Close);
+
+        // Laid over the consent page, whose controls stay live under it: the focus moves up here while it is
+        // open and back to the button that opened it when it closes.
+        MenuSelector deleteNode = PopupFocus.Of(personal.DeleteButton);
+        MenuSelector backNode = PopupFocus.Of(back);
+        deleteNode.SetLink(Enum.SelectDirection.Right, backNode);
+        backNode.SetLink(Enum.SelectDirection.Left, deleteNode);
+        page.SceneObject.AddComponent<DefaultSelector>().SetDefault(backNode, [deleteNode, .. consentNodes]);
+        PopupFocus.FallBack(page.SceneObject, consentNodes[2], deleteNode, backNode);
         page.SceneObject.SetActive(false);
         return personal;
     }
+
+    /// <summary>The page's back button takes the remote's focus each time the page opens; the others lose it.</summary>
+    private static MenuSelector FocusOnOpen(InterfaceRect page, InterfaceButton back, params MenuSelector[] others)
+    {
+        MenuSelector node = PopupFocus.Of(back);
+        page.SceneObject.AddComponent<DefaultSelector>().SetDefault(node, others);
+        return node;
+    }
+
 }

@@ -22,6 +22,14 @@ internal static class PopupFocus
         popup.Content!.AddComponent<DefaultSelector>().SetDefault(first, [first == l ? r : l]);
     }
 
+    /// <summary>When <paramref name="part"/> hides while one of <paramref name="selectors"/> has the focus, <paramref name="fallback"/> takes it.</summary>
+    public static void FallBack(SceneObject part, MenuSelector fallback, params MenuSelector[] selectors)
+    {
+        var hand = part.AddComponent<FallbackSelector>();
+        hand.Selectors = selectors;
+        hand.Fallback = fallback;
+    }
+
     public static MenuSelector Of(InterfaceButton button) =>
         button.GetComponent<MenuSelector>() ?? throw new InvalidOperationException(button.Name + " has no focus node.");
 }

@@ -59,13 +59,14 @@ public static class PopupLeaderboardTemplate
         retry.OnClick.AddPersistentListener(popup.Retry);
         retry.SceneObject.SetActive(false);
 
-        // The remote: close, and the retry above it while a failed load shows it.
+        // The remote: close, and the retry above it while a failed load shows it; a pressed retry hides, and close takes the focus.
         PopupFocus.Single(popup, close);
         MenuSelector closeSelector = PopupFocus.Of(close);
         MenuSelector retrySelector = PopupFocus.Of(retry);
         closeSelector.SetLink(Enum.SelectDirection.Up, retrySelector);
         retrySelector.SetLink(Enum.SelectDirection.Down, closeSelector);
         popup.Content!.GetComponent<DefaultSelector>()!.Others = [retrySelector];
+        PopupFocus.FallBack(retry.SceneObject, closeSelector, retrySelector);
 
         popup.ScrollView = scroll;
         popup.RetryButton = retry;

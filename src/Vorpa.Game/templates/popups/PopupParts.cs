@@ -135,13 +135,20 @@ internal static class PopupParts
     public static MenuSelector FocusNode(InterfaceButton control)
     {
         ArgumentNullException.ThrowIfNull(control);
-        InterfaceRect focus = InterfaceBuilder.Rect(control.SceneObject, "Focus", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(18f, 18f));
+        return FocusNode(control.SceneObject, control);
+    }
+
+    /// <summary>The same for any control (a text field): the centre key clicks <paramref name="click"/>, or nothing without one.</summary>
+    public static MenuSelector FocusNode(SceneObject control, InterfaceButton? click)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        InterfaceRect focus = InterfaceBuilder.Rect(control, "Focus", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(18f, 18f));
         InterfaceBuilder.Image(focus, _focus, Palette.Gold);
         focus.SceneObject.SetActive(false);
         focus.Transform.SetSiblingIndex(0);
-        var selector = control.SceneObject.AddComponent<MenuSelector>();
+        var selector = control.AddComponent<MenuSelector>();
         selector.SelectObject = focus.SceneObject;
-        selector.ClickAction = control;
+        selector.ClickAction = click;
         selector.IsForPopup = true;
         return selector;
     }

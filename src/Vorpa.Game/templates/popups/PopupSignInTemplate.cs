@@ -43,13 +43,26 @@ public static class PopupSignInTemplate
         create.OnClick.AddPersistentListener(popup.CreateAccount);
         skip.OnClick.AddPersistentListener(popup.PlayWithoutAccount);
 
-        // The remote: sign in and create side by side, play without account below them.
+        // The remote: the two fields, then sign in and create side by side, play without account below them.
+        // The address takes the focus, as it takes the keyboard when the prompt opens.
         PopupFocus.Pair(popup, signIn, create, signIn);
+        MenuSelector signInSelector = PopupFocus.Of(signIn);
+        MenuSelector createSelector = PopupFocus.Of(create);
         MenuSelector skipSelector = PopupFocus.Of(skip);
-        PopupFocus.Of(signIn).SetLink(Enum.SelectDirection.Down, skipSelector);
-        PopupFocus.Of(create).SetLink(Enum.SelectDirection.Down, skipSelector);
-        skipSelector.SetLink(Enum.SelectDirection.Up, PopupFocus.Of(signIn));
-        popup.Content!.GetComponent<DefaultSelector>()!.Others = [PopupFocus.Of(create), skipSelector];
+        TextFieldSelector email = TextFieldParts.FocusNode(popup.EmailField);
+        TextFieldSelector password = TextFieldParts.FocusNode(popup.PasswordField);
+        email.Selector!.SetLink(Enum.SelectDirection.Down, password.Selector);
+        password.Selector!.SetLink(Enum.SelectDirection.Up, email.Selector);
+        password.Selector.SetLink(Enum.SelectDirection.Down, signInSelector);
+        signInSelector.SetLink(Enum.SelectDirection.Up, password.Selector);
+        createSelector.SetLink(Enum.SelectDirection.Up, password.Selector);
+        signInSelector.SetLink(Enum.SelectDirection.Down, skipSelector);
+        createSelector.SetLink(Enum.SelectDirection.Down, skipSelector);
+        skipSelector.SetLink(Enum.SelectDirection.Up, signInSelector);
+        MenuSelector[] nodes = [email.Selector, password.Selector, signInSelector, createSelector, skipSelector];
+        email.Group = nodes;
+        password.Group = nodes;
+        popup.Content!.GetComponent<DefaultSelector>()!.SetDefault(email.Selector, [password.Selector, signInSelector, createSelector, skipSelector]);
 
         popup.SignInButton = signIn;
         popup.CreateButton = create;

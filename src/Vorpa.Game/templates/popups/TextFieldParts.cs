@@ -43,6 +43,22 @@ internal static class TextFieldParts
         return field;
     }
 
+    /// <summary>
+    /// The remote's focus node of a field: a gold frame around it, and the field's keyboard focus kept with
+    /// the node (<see cref="TextFieldSelector"/>). Set the returned node's <see cref="TextFieldSelector.Group"/> once the popup's nodes exist.
+    /// </summary>
+    public static TextFieldSelector FocusNode(InterfaceTextField field)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        MenuSelector selector = PopupParts.FocusNode(field.SceneObject, null);
+        selector.UseScaleAnimation = false;
+        var keeper = field.SceneObject.AddComponent<TextFieldSelector>();
+        keeper.Field = field;
+        keeper.Selector = selector;
+        selector.OnSelect.AddPersistentListener(keeper.OnSelected);
+        return keeper;
+    }
+
     /// <summary>A small caption in the title font above a field.</summary>
     public static InterfaceText Caption(SceneObject parent, string name, Vector2 position, float width, string key)
     {

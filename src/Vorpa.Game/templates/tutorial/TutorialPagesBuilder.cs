@@ -83,9 +83,9 @@ public static class TutorialPagesBuilder
         roll.Animator = animator;
 
         var trigger = page.SceneObject.AddComponent<JoystickTrigger>();
-        trigger.LeftEvent.AddListener(popup.PreviousPage);
-        trigger.RightEvent.AddListener(popup.NextPage);
-        trigger.CenterEvent.AddListener(popup.NextPage);
+        trigger.LeftEvent.AddPersistentListener(popup.PreviousPage);
+        trigger.RightEvent.AddPersistentListener(popup.NextPage);
+        trigger.CenterEvent.AddPersistentListener(popup.NextPage);
         trigger.Enabled = false;
 
         mobile = InterfaceBuilder.Stretch(page.SceneObject, "Desktop").SceneObject;

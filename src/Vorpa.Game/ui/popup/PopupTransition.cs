@@ -19,7 +19,7 @@ public sealed class PopupTransition : Component
     public SceneObject? Content;
 
     /// <summary>Raised at the end of every transition.</summary>
-    public Vorpa.Platform.ListenerList OnFinished = new();
+    public ListenerList OnFinished = new();
 
     private bool _playing;
     private bool _finishOnEnable;
@@ -50,8 +50,8 @@ public sealed class PopupTransition : Component
     {
         if (Animator != null)
         {
-            Animator.OnStateEnd(PopupAnimations.OPEN).Add(Ended);
-            Animator.OnStateEnd(PopupAnimations.CLOSE).Add(Ended);
+            Animator.OnStateEnd(PopupAnimations.OPEN).AddListener(Ended);
+            Animator.OnStateEnd(PopupAnimations.CLOSE).AddListener(Ended);
         }
     }
 

@@ -3,19 +3,19 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>Listeners of a solid contact (the contact with its other body).</summary>
-public sealed class CollisionEvent : CallbackList<Contact>
+public sealed class CollisionEvent : ListenerList<Contact>
 {
 }
 
 /// <summary>Listeners of a trigger contact (the other collider).</summary>
-public sealed class ColliderEvent : CallbackList<Collider>
+public sealed class ColliderEvent : ListenerList<Collider>
 {
 }
 
-public sealed class IntEvent : CallbackList<int>
+public sealed class IntEvent : ListenerList<int>
 {
 }
 
-public sealed class StringEvent : CallbackList<string>
+public sealed class StringEvent : ListenerList<string>
 {
 }

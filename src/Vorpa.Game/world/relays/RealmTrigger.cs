@@ -11,7 +11,7 @@ public sealed class RealmTrigger : Component
 {
     public const string PLAYER_TAG = "Player";
 
-    public CallbackList? OnFire;
+    public ListenerList? OnFire;
 
     private Collider? _collider;
 

@@ -21,7 +21,7 @@ public sealed partial class World : Component
     public ForwardInfinite Mover = null!;
 
     /// <summary>Raised once after every completed <see cref="Cycle"/>; coins show themselves again.</summary>
-    public CallbackList OnCycle = new();
+    public ListenerList OnCycle = new();
 
     private List<Realm> _realms = new();
     private Queue<RealmData> _realmDataQueue = new();
