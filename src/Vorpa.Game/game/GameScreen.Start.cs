@@ -52,6 +52,6 @@ public sealed partial class GameScreen
         DailyAchievement.Initialize();
         LoadingOverlay.Hide();
         await base.StartAsync();
-        DeveloperPopups.Apply();
+        DeveloperLanguage.Apply();
     }
 }
