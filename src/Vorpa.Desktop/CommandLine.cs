@@ -35,6 +35,13 @@ public sealed class CommandLine
           --help                 this text
         """;
 
+    /// <summary>What a run with the developer's scenes, gone from the game, is told instead.</summary>
+    public const string DEMO_SCENE_MOVED =
+        "--demo-scene is no longer part of the game. The renderer's check scene is a developer tool: "
+        + "dotnet run --project tools/Vorpa.Demo -- [--frames N --screenshot FILE]; every screen, panel and popup "
+        + "(the game over, the HUD and the sample popups among them) is rendered by "
+        + "dotnet run --project tools/Vorpa.Stills -- --out DIR --only screens.";
+
     private bool _frameLengthGiven;
 
     public bool Headless { get; private set; }
@@ -84,12 +91,6 @@ public sealed class CommandLine
     public string? Ads { get; private set; }
 
     public bool Help { get; private set; }
-
-    /// <summary>A developer's scene instead of the game.</summary>
-    public bool DemoScene { get; private set; }
-
-    /// <summary>Which developer's scene: empty for the renderer check (every kind of thing it draws).</summary>
-    public string DemoSceneName { get; private set; } = string.Empty;
 
     /// <summary>Reads the arguments; a <see cref="FormatException"/> says what is wrong with them.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -162,13 +163,7 @@ public sealed class CommandLine
                     AdSettings.Parse(line.Ads, new AdSettings(1.0, 6f, 3f, 1f));
                     break;
                 case "--demo-scene":
-                    line.DemoScene = true;
-                    if (i + 1 < args.Count && !args[i + 1].StartsWith('-'))
-                    {
-                        line.DemoSceneName = DemoName(args[++i]);
-                    }
-
-                    break;
+                    throw new FormatException(DEMO_SCENE_MOVED);
                 case "--help" or "-h":
                     line.Help = true;
                     break;
@@ -253,11 +248,6 @@ public sealed class CommandLine
         "perfect" => false,
         _ => throw new FormatException("--autoplay knows the bots perfect and human, not '" + text + "'."),
     };
-
-    private static string DemoName(string text) =>
-        Array.IndexOf(DemoGameover.Names, text) >= 0 || HudDemoScene.Pages.Contains(text) || Array.IndexOf(DemoGameover.AdNames, text) >= 0
-            ? text
-            : throw new FormatException("--demo-scene knows " + string.Join(", ", DemoGameover.Names.Concat(HudDemoScene.Pages).Concat(DemoGameover.AdNames)) + ", not '" + text + "'.");
 
     // Plain http only to this machine: credentials and payloads never cross a network in the clear.
     private static string Url(string text)

@@ -11,6 +11,13 @@ public static class Program
     public const int EXIT_FAILED = 1;
     public const int EXIT_USAGE = 2;
 
+    /// <summary>The environment switch that once opened a sample popup at the menu.</summary>
+    public const string SHOW_POPUP_VARIABLE = "VORPA_SHOW_POPUP";
+
+    public const string SHOW_POPUP_MOVED =
+        SHOW_POPUP_VARIABLE + " is no longer read by the game: its sample popups are stills of the developer's tool, "
+        + "dotnet run --project tools/Vorpa.Stills -- --out DIR --only screens (unset " + SHOW_POPUP_VARIABLE + " to play).";
+
     private static ProgramLog? _log;
 
     public static int Main(string[] args)
@@ -33,6 +40,13 @@ public static class Program
             return EXIT_OK;
         }
 
+        // A developer's switch that has left the game is named, not silently ignored.
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SHOW_POPUP_VARIABLE)))
+        {
+            Console.Error.WriteLine(SHOW_POPUP_MOVED);
+            return EXIT_USAGE;
+        }
+
         string dataDirectory;
         try
         {
@@ -44,9 +58,7 @@ public static class Program
             return EXIT_USAGE;
         }
 
-        // The developer's scenes leave the data folder as they found it, log included, and keep to a
-        // sample profile: no server for them.
-        using ProgramLog log = ProgramLog.Start(line.DemoScene ? null : dataDirectory);
+        using ProgramLog log = ProgramLog.Start(dataDirectory);
         _log = log;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
         GameServerLink? link = null;
@@ -66,7 +78,7 @@ public static class Program
                 }
             }
 
-            link = GameServerLink.Open(options, withServer: !line.DemoScene);
+            link = GameServerLink.Open(options);
             return line.Headless ? RunHeadless(line, options, log, link) : RunWindowed(line, options, log, link);
         }
         finally
@@ -171,7 +183,7 @@ public static class Program
     {
         // A play session opens the window as the last one left it; a bounded run (checks, screenshots)
         // always opens the default window and keeps nothing, so its pictures are the same everywhere.
-        bool keepWindow = line.Frames == null && !line.DemoScene;
+        bool keepWindow = line.Frames == null;
         WindowedHost host;
         try
         {
@@ -208,7 +220,7 @@ public static class Program
                 }
             };
 
-            // A bounded run is a check or a demo: frames of exactly 1/60 s (or --frame-ms) make its pictures repeatable.
+            // A bounded run is a check or a screenshot: frames of exactly 1/60 s (or --frame-ms) make its pictures repeatable.
             if (line.Frames != null)
             {
                 host.FixedFrameSeconds = line.FrameSeconds;
@@ -269,32 +281,15 @@ public static class Program
         }
     }
 
-    /// <summary>Installs the game (or the developer's demo scene); a failure here ends the run.</summary>
+    /// <summary>Installs the game; a failure here ends the run.</summary>
     private static (string? Fatal, int Status) Install(Runtime runtime, CommandLine line, GameOptions options, ProgramLog log, GameServerLink link)
     {
         try
         {
             runtime.Http = link.Transport;
-            if (line.DemoScene && HudDemoScene.Pages.Contains(line.DemoSceneName))
-            {
-                HudDemoScene.Build(runtime, options, line.DemoSceneName);
-            }
-            else if (line.DemoScene && line.DemoSceneName.Length > 0)
-            {
-                DeviceChecks.Current = new DesktopDeviceChecks(options.Television, static () => true);
-                InstallServices(line, options);
-                DemoGameover.Build(runtime, options, line.DemoSceneName);
-            }
-            else if (line.DemoScene)
-            {
-                DemoScene.Build(runtime, options.AssetsDirectory);
-            }
-            else
-            {
-                GamesServiceSetup.Install(line, options, link.Ready);
-                InstallServices(line, options);
-                GameBootstrap.Install(runtime, options);
-            }
+            GamesServiceSetup.Install(line, options, link.Ready);
+            InstallServices(line, options);
+            GameBootstrap.Install(runtime, options);
 
             return (null, EXIT_OK);
         }

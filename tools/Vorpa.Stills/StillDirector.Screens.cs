@@ -35,6 +35,20 @@ public sealed partial class StillDirector
         Screen("info-" + size);
         ClosePopups();
 
+        // The other popups, with sample content.
+        foreach (string popup in SamplePopups.Names)
+        {
+            if (popup is "Info" or "Exit")
+            {
+                continue;
+            }
+
+            SamplePopups.Show(popup);
+            Frames(OPEN_FRAMES);
+            Screen("popup-" + popup.ToLowerInvariant() + "-" + size);
+            ClosePopups();
+        }
+
         if (DataSelf.GetInstance()?.User is { } user)
         {
             user.FinishTutorial();

@@ -62,10 +62,10 @@ public sealed class GameServerLink : IAsyncDisposable
     private string? StartError { get; set; }
 
     /// <summary>Chooses the link the options ask for and points the game's addresses at it.</summary>
-    public static GameServerLink Open(GameOptions options, bool withServer = true)
+    public static GameServerLink Open(GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (options.Offline || !withServer)
+        if (options.Offline)
         {
             return new GameServerLink(OFFLINE, null, null, null, null);
         }

@@ -122,9 +122,10 @@ public static class GameBootstrap
         };
     }
 
-    private static void AddIfOpen(List<string> panels, Component? panel)
+    /// <summary>Lists a panel that is open: drawn, and not on its way out.</summary>
+    private static void AddIfOpen(List<string> panels, Component? panel, bool? open)
     {
-        if (panel != null && panel.SceneObject.ActiveInHierarchy)
+        if (panel != null && open == true && panel.SceneObject.ActiveInHierarchy)
         {
             panels.Add(panel.Name);
         }
@@ -187,7 +188,8 @@ public static class GameBootstrap
                 root.GetComponentsInChildren(selectors, includeInactive: false);
                 foreach (MenuSelector selector in selectors)
                 {
-                    if (selector.IsSelectActive)
+                    // A panel on its way out keeps its focus frame on screen, but not the focus.
+                    if (selector.IsSelectActive && !PanelTransition.IsClosingAround(selector))
                     {
                         focus.Add(selector.Name);
                     }
@@ -198,9 +200,9 @@ public static class GameBootstrap
         // The shop, the daily achievements and the options are panels of their own kind.
         if (screen != null && !screen.IsDestroyed)
         {
-            AddIfOpen(panels, screen.ShopUI);
-            AddIfOpen(panels, screen.DailyAchievement);
-            AddIfOpen(panels, screen.Option);
+            AddIfOpen(panels, screen.ShopUI, screen.ShopUI?.IsShown);
+            AddIfOpen(panels, screen.DailyAchievement, screen.DailyAchievement?.IsShown);
+            AddIfOpen(panels, screen.Option, screen.Option?.IsOpen);
         }
 
         Stack<PopupBase> stack = PopupBase.PopupStack;

@@ -48,7 +48,7 @@ public sealed class StartupFailure
     {
         ArgumentNullException.ThrowIfNull(error);
         Manager? manager = Manager.GetInstance();
-        DeveloperPopups.ApplyLanguage();
+        DeveloperLanguage.Apply();
         StartupFailure failure = Describe(error, GameBootstrap.LogFilePath);
         if (manager != null && manager.StartupFailure == null)
         {

@@ -58,6 +58,6 @@ public sealed partial class GameScreen
         DailyAchievement.Initialize();
         LoadingOverlay.Hide();
         await base.StartAsync();
-        DeveloperPopups.Apply();
+        DeveloperLanguage.Apply();
     }
 }

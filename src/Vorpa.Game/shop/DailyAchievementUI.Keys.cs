@@ -15,7 +15,7 @@ public sealed partial class DailyAchievementUI
 
     protected override void OnFrame()
     {
-        if (PopupBase.PopupStack.Count != 0 || PopupBase.AlredyTriggerClose)
+        if (PopupBase.PopupStack.Count != 0 || PopupBase.AlredyTriggerClose || !IsShown)
         {
             return;
         }

@@ -20,16 +20,24 @@ public sealed partial class DailyAchievementUI : Component
     /// <summary>The back button's highlight while the desktop keys have it.</summary>
     public SceneObject? BackFocus;
 
+    /// <summary>The panel's pop in and shrink away.</summary>
+    public PanelTransition? Transition;
+
     /// <summary>The zone of the device's clock; the countdown runs to its midnight.</summary>
     public TimeZoneInfo LocalZone = TimeZoneInfo.Local;
 
     private DailyAchievementBox[] _boxs = [];
     private TimedRoutine? _routine;
 
+    // Counts the panel's openings and closings: a server answer for an opening the player has since
+    // closed (or opened again) shows nothing.
+    private int _asks;
+
     /// <summary>One box per achievement type, in ascending type order.</summary>
     public IReadOnlyList<DailyAchievementBox> Boxs => _boxs;
 
-    public bool IsShown => SceneObject.ActiveSelf;
+    /// <summary>The panel is open (it no longer counts once its close motion has begun).</summary>
+    public bool IsShown => Transition?.IsOpen ?? SceneObject.ActiveSelf;
 
     /// <summary>Whether the countdown runs.</summary>
     public bool IsCounting => _routine is { IsRunning: true };
@@ -74,11 +82,19 @@ public sealed partial class DailyAchievementUI : Component
     /// <summary>Fills the panel with today's achievements, shows it and starts the countdown.</summary>
     public void Show() => Show(afterMidnight: false);
 
-    /// <summary>Stops the countdown and hides the panel.</summary>
+    /// <summary>Stops the countdown and hides the panel (it shrinks away).</summary>
     public void Close()
     {
+        _asks++;
         StopCountdown();
-        SceneObject.SetActive(false);
+        if (Transition != null)
+        {
+            Transition.Close();
+        }
+        else
+        {
+            SceneObject.SetActive(false);
+        }
     }
 
     /// <summary>Whole seconds, truncated, from <paramref name="now"/> to the next midnight of <paramref name="zone"/>.</summary>
@@ -95,12 +111,13 @@ public sealed partial class DailyAchievementUI : Component
     {
         DataSelf data = DataSelf.Existing ?? throw new InvalidOperationException("The player data is not available.");
         Manager manager = Manager.GetInstance()!;
+        int ask = ++_asks;
         if (manager.Login.IsPlatformLogin)
         {
             // Signed in, today's achievements are the server's; the panel shows once they have arrived.
             manager.Request.Post<DailyAchievementReturnData>(Const.USER_GET_DAILY_ACHIEVEMENT, null, answer =>
             {
-                if (IsDestroyed)
+                if (IsDestroyed || ask != _asks)
                 {
                     return;
                 }
@@ -124,7 +141,15 @@ public sealed partial class DailyAchievementUI : Component
     private void ShowSucceeded(bool afterMidnight)
     {
         RefreshBoxes();
-        SceneObject.SetActive(true);
+        if (Transition != null)
+        {
+            Transition.Open();
+        }
+        else
+        {
+            SceneObject.SetActive(true);
+        }
+
         FocusFirstClaim();
         int seconds = SecondsToMidnight(Now(), LocalZone);
         StopCountdown();

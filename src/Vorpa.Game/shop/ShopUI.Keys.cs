@@ -10,7 +10,7 @@ public sealed partial class ShopUI
 {
     protected override void OnFrame()
     {
-        if (PopupBase.PopupStack.Count != 0 || PopupBase.AlredyTriggerClose)
+        if (PopupBase.PopupStack.Count != 0 || PopupBase.AlredyTriggerClose || !IsShown)
         {
             return;
         }

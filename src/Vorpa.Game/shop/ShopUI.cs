@@ -38,6 +38,9 @@ public sealed partial class ShopUI : Component
     /// <summary>The selected ball's name, over the action button.</summary>
     public InterfaceText? NameText;
 
+    /// <summary>The panel's pop in and shrink away.</summary>
+    public PanelTransition? Transition;
+
     /// <summary>Parts of the menu behind the panel that would hide the preview; hidden while the shop is shown.</summary>
     public SceneObject[] MenuCovers = [];
 
@@ -51,7 +54,8 @@ public sealed partial class ShopUI : Component
 
     public Status CurrentStatus => _currentStatus;
 
-    public bool IsShown => SceneObject.ActiveSelf;
+    /// <summary>The shop is open (it no longer counts once its close motion has begun).</summary>
+    public bool IsShown => Transition?.IsOpen ?? SceneObject.ActiveSelf;
 
     /// <summary>Builds the list: one box per ball type, then the first box selected.</summary>
     public async Task Initialize()
@@ -119,10 +123,25 @@ public sealed partial class ShopUI : Component
         }
     }
 
-    /// <summary>Shows or hides the panel with the preview track and ball; the track moves only while shown.</summary>
+    /// <summary>
+    /// Shows or hides the panel with the preview track and ball; the track moves only while shown. The
+    /// track and the menu's covers change at once; the panel itself pops in or shrinks away.
+    /// </summary>
     public void SetActive(bool isActive)
     {
-        SceneObject.SetActive(isActive);
+        if (Transition == null)
+        {
+            SceneObject.SetActive(isActive);
+        }
+        else if (isActive)
+        {
+            Transition.Open();
+        }
+        else
+        {
+            Transition.Close();
+        }
+
         for (int i = 0; i < MenuCovers.Length; i++)
         {
             MenuCovers[i].SetActive(!isActive);

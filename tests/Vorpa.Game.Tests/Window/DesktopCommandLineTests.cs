@@ -31,8 +31,8 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--headless", "--frames", "5", "--frame-ms", "0.5"], "--frame-ms needs milliseconds from 1 to 100" },
         { ["--headless", "--frames", "5", "--frame-ms", "fast"], "--frame-ms needs milliseconds from 1 to 100" },
         { ["--frame-ms", "7"], "--frame-ms needs --frames N or --headless" },
-        { ["--headless", "--demo-scene", "bogus", "--frames", "5"], "--demo-scene knows gameover, gameover-plain, gameover-revive, hud, " },
-        { ["--headless", "--demo-scene", "menu", "--frames", "5"], "not 'menu'" },
+        { ["--headless", "--demo-scene", "--frames", "5"], "--demo-scene is no longer part of the game. The renderer's check scene is a developer tool: dotnet run --project tools/Vorpa.Demo" },
+        { ["--headless", "--demo-scene", "gameover", "--frames", "5"], "tools/Vorpa.Stills -- --out DIR --only screens" },
         { ["--headless", "--autoplay", "clumsy", "--frames", "5"], "--autoplay knows the bots perfect and human, not 'clumsy'" },
         { ["--headless", "--games", "0", "--frames", "5"], "--games needs a number above 0" },
         { ["--frame-rates", "30,fast"], "--frame-rates needs frame rates from 10 to 1000" },
@@ -196,56 +196,71 @@ public sealed class DesktopCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void The_demo_scene_runs_headless_and_lists_its_objects_in_the_report()
+    public void The_removed_popup_switch_is_named_with_the_tool_that_took_it_over_and_the_game_does_not_start()
     {
-        string report = Path.Combine(_folder, "demo.json");
+        string data = Path.Combine(_folder, "switch");
 
-        DesktopProcess.Result result = DesktopProcess.Run("--headless", "--demo-scene", "--frames", "5", "--report", report, "--data-dir", _folder);
+        DesktopProcess.Result result = DesktopProcess.Run(
+            new Dictionary<string, string?> { ["VORPA_SHOW_POPUP"] = "Conflict" },
+            "--headless", "--offline", "--frames", "5", "--data-dir", data, "--report", Path.Combine(_folder, "switch.json"));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("VORPA_SHOW_POPUP is no longer read by the game", result.Error, StringComparison.Ordinal);
+        Assert.Contains("tools/Vorpa.Stills", result.Error, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "switch.json")), "the game ran as if the switch were not set");
+    }
+
+    [Fact]
+    public void A_headless_run_lists_the_game_s_objects_with_their_components_in_the_report()
+    {
+        string report = Path.Combine(_folder, "tree.json");
+
+        DesktopProcess.Result result = DesktopProcess.Run("--headless", "--offline", "--frames", "700", "--report", report, "--data-dir", Path.Combine(_folder, "tree"));
 
         Assert.True(result.ExitCode == 0, result.ToString());
         using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
-        JsonElement objects = json.RootElement.GetProperty("sceneTree")[0].GetProperty("objects");
-        JsonElement camera = objects[0];
-        Assert.Equal("Camera", camera.GetProperty("name").GetString());
-        Assert.Equal("Camera", camera.GetProperty("components")[0].GetString());
-        JsonElement box = objects.EnumerateArray().First(o => o.GetProperty("name").GetString() == "Box");
-        Assert.Equal(["MeshRenderer", "DemoSpinner"], box.GetProperty("components").EnumerateArray().Select(c => c.GetString()));
+        var objects = json.RootElement.GetProperty("sceneTree").EnumerateArray().SelectMany(scene => scene.GetProperty("objects").EnumerateArray()).ToList();
+        string[] Components(string name) =>
+            objects.First(o => o.GetProperty("name").GetString() == name).GetProperty("components").EnumerateArray().Select(c => c.GetString()!).ToArray();
+        Assert.Equal("GameScreen", Components("Game Screen")[0]);
+        Assert.Equal(["Manager", "AddressableManager"], Components("(Singleton)Zuvik.Manager")[..2]);
     }
 
-    [Theory]
-    [InlineData("gameover", "GAME OVER", "^Score 150 Coins 40$")]
-    [InlineData("gameover-plain", "GAME OVER", "^Score 87 Coins 40$")]
-    [InlineData("gameover-revive", "Continue?", "^[1-5]$")]
-    public void The_game_over_demo_shows_its_face_and_leaves_the_data_folder_alone(string scene, string title, string text)
+    [Fact]
+    public void A_game_played_to_its_end_shows_the_game_over_results_of_that_game()
     {
         string report = Path.Combine(_folder, "gameover.json");
 
-        DesktopProcess.Result result = DesktopProcess.Run("--headless", "--demo-scene", scene, "--frames", "180", "--report", report, "--data-dir", _folder);
+        DesktopProcess.Result result = DesktopProcess.Run(
+            "--headless", "--autoplay", "human", "--games", "1", "--frames", "60000", "--offline", "--seed", "5",
+            "--data-dir", Path.Combine(_folder, "gameover"), "--report", report);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(0, json.RootElement.GetProperty("exceptions").GetInt32());
+        JsonElement game = Assert.Single(json.RootElement.GetProperty("gameResults").EnumerateArray());
         JsonElement popup = Assert.Single(json.RootElement.GetProperty("popups").EnumerateArray());
         Assert.Equal("PopupGameover", popup.GetProperty("type").GetString());
-        Assert.Equal(title, popup.GetProperty("title").GetString());
-        Assert.Matches(text, popup.GetProperty("text").GetString());
-        Assert.False(File.Exists(Path.Combine(_folder, "preferences.json")), "The demo wrote to the player's store.");
+        Assert.Equal("GAME OVER", popup.GetProperty("title").GetString());
+        Assert.Equal("Score " + game.GetProperty("score").GetInt32() + " Coins " + game.GetProperty("coins").GetInt32(), popup.GetProperty("text").GetString());
     }
 
-    [Theory]
-    [InlineData("hud")]
-    [InlineData("hud-pause")]
-    public void The_widget_demo_runs_headless_without_an_exception(string page)
+    [Fact]
+    public void The_back_key_in_play_shows_the_pause_panel_without_an_exception()
     {
-        string report = Path.Combine(_folder, page + ".json");
+        string report = Path.Combine(_folder, "pause.json");
 
-        DesktopProcess.Result result = DesktopProcess.Run("--headless", "--demo-scene", page, "--frames", "240", "--report", report, "--data-dir", _folder);
+        // The bot plays the first game (closing the tutorial's pages); the scripted back key pauses it.
+        DesktopProcess.Result result = DesktopProcess.Run(
+            "--headless", "--offline", "--autoplay", "--frames", "1500", "--input", "1400:Escape",
+            "--data-dir", Path.Combine(_folder, "pause"), "--report", report);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(0, json.RootElement.GetProperty("exceptions").GetInt32());
-        JsonElement objects = json.RootElement.GetProperty("sceneTree")[0].GetProperty("objects");
-        Assert.Contains(objects.EnumerateArray(), o => o.GetProperty("name").GetString() == "Hud Demo Screen");
+        JsonElement step = Assert.Single(json.RootElement.GetProperty("steps").EnumerateArray());
+        Assert.Equal("Paused", step.GetProperty("then").GetProperty("phase").GetString());
+        Assert.Equal("Paused", json.RootElement.GetProperty("phase").GetString());
     }
 
     public void Dispose()

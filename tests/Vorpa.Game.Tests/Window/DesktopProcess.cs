@@ -40,6 +40,26 @@ public static class DesktopProcess
             start.ArgumentList.Add(dll);
         }
 
+        return Start(start, "Vorpa.Desktop", environment, args);
+    }
+
+    /// <summary>Runs a developer tool of tools/ (the test project builds it through a project reference).</summary>
+    public static Result RunTool(string name, params string[] args)
+    {
+        string dll = Path.Combine(RepositoryRoot, "tools", name, "bin", Configuration(), "net10.0", name + ".dll");
+        Assert.True(File.Exists(dll), "The tool " + name + " is not built: " + dll);
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dll);
+        return Start(start, name, new Dictionary<string, string?>(), args);
+    }
+
+    private static Result Start(ProcessStartInfo start, string name, IReadOnlyDictionary<string, string?> environment, string[] args)
+    {
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -63,7 +83,7 @@ public static class DesktopProcess
         if (!process.WaitForExit(TIME_LIMIT))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("Vorpa.Desktop " + string.Join(' ', args) + " did not end within " + TIME_LIMIT.TotalSeconds + " s.");
+            Assert.Fail(name + " " + string.Join(' ', args) + " did not end within " + TIME_LIMIT.TotalSeconds + " s.");
         }
 
         process.WaitForExit();

@@ -3,9 +3,10 @@ using Xunit.Abstractions;
 namespace Vorpa.Game.Tests.Window;
 
 /// <summary>
-/// The real executable in a real window (under Xvfb in CI): it must open, run and save a picture of its last
-/// frame. Without a display there is no window to test; the test says so and does nothing. The demo scene
-/// runs once for all the checks that read its picture.
+/// The real executable in a real window (under Xvfb in CI): the game must open, run to its menu and save a
+/// picture of its last frame. The renderer's check scene (the developer tool tools/Vorpa.Demo, one of
+/// everything the backend draws) runs once for all the checks that read its picture. Without a display
+/// there is no window to test; the tests say so and do nothing.
 /// </summary>
 public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTests.DemoSceneRun>
 {
@@ -52,6 +53,7 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
         DesktopProcess.Result result = DesktopProcess.Run("--offline", "--input", "560:Escape", "--frames", "1000", "--screenshot", png, "--data-dir", Path.Combine(_folder, "menu-data"));
         _output.WriteLine(result.ToString());
         PngImage image = CheckRun(result, png);
+        Assert.DoesNotContain("has no glyph for", result.Output, StringComparison.Ordinal);
 
         // The play disc's face, above its label, wears the menu's accent cyan.
         int at = ((392 * image.Width) + 640) * image.Channels;
@@ -139,7 +141,7 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
     {
         // However busy the machine, frame N shows the same scene: the pixel checks above rely on it.
         PngImage? first = DemoImage();
-        PngImage? second = RunWindow("again.png", "--demo-scene");
+        PngImage? second = RunDemo("again.png");
         if (first == null || second == null)
         {
             return;
@@ -227,6 +229,24 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
         return CheckRun(result, png);
     }
 
+    /// <summary>Runs the renderer's check scene for <see cref="FRAMES"/> frames and reads its screenshot; null when there is no display.</summary>
+    private PngImage? RunDemo(string file)
+    {
+        if (!DesktopProcess.HasDisplay)
+        {
+            _output.WriteLine(NO_DISPLAY);
+            return null;
+        }
+
+        string png = Path.Combine(_folder, file);
+        DesktopProcess.Result result = DemoRun(png);
+        _output.WriteLine(result.ToString());
+        return CheckRun(result, png);
+    }
+
+    private static DesktopProcess.Result DemoRun(string png) =>
+        DesktopProcess.RunTool("Vorpa.Demo", "--frames", FRAMES.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png);
+
     private static DesktopProcess.Result Run(string folder, string png, string[] extra) =>
         DesktopProcess.Run([.. extra, "--frames", FRAMES.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--data-dir", Path.Combine(folder, "data")]);
 
@@ -244,7 +264,7 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
         return image;
     }
 
-    /// <summary>One run of the demo scene in a window, shared by the tests that read its picture; none without a display.</summary>
+    /// <summary>One run of the renderer's check scene in a window, shared by the tests that read its picture; none without a display.</summary>
     public sealed class DemoSceneRun : IDisposable
     {
         private readonly string _folder = Path.Combine(Path.GetTempPath(), "vorpa-demo-" + Guid.NewGuid().ToString("N"));
@@ -258,7 +278,7 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
 
             Directory.CreateDirectory(_folder);
             Screenshot = Path.Combine(_folder, "demo.png");
-            Result = Run(_folder, Screenshot, ["--demo-scene"]);
+            Result = DemoRun(Screenshot);
         }
 
         public DesktopProcess.Result? Result { get; }

@@ -170,6 +170,25 @@ public sealed class ShopServerTests : IAsyncLifetime, IDisposable
         ((PopupSelection)PopupBase.PopupStack.Peek()).ConfirmButton.OnClick.Invoke();
     }
 
+    [Fact]
+    public void A_daily_panel_closed_before_the_server_answers_stays_closed()
+    {
+        using GameLaunch game = SignedIn(AccountsClient.NewAddress(), NewDirectory(), coins: 0);
+        GameScreen screen = game.Screen!;
+        DailyAchievementUI panel = screen.DailyAchievement;
+        screen.SetActiveDailyAchievement(true);
+        screen.SetActiveDailyAchievement(false);
+
+        // The answer to the first opening comes and goes: the panel stays shut, the menu stays the menu.
+        Assert.False(game.RunUntil(() => panel.SceneObject.ActiveSelf, GameLaunch.Agree, 3), "the late answer opened a closed panel");
+        Assert.Equal(GamePhase.MainMenu, screen.Phase);
+        Assert.True(screen.IsJumpActive);
+
+        // The server does answer: opened again, the panel shows.
+        OpenDaily(game, AchievementType.Revive);
+        Assert.Equal(GamePhase.PanelOpen, screen.Phase);
+    }
+
     private static void AssertPopup(GameLaunch game, string textKey)
     {
         string title = GameText.Translate("PopupTitle/" + textKey);

@@ -28,9 +28,10 @@ internal static class OptionBuilder
         root.SceneObject.SetActive(false);
 
         // The dim leaves the top strip clear for the coin display, as the other menu panels do.
-        InterfaceRect dim = InterfaceBuilder.Rect(root.SceneObject, "Dim", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -MenuPanelBuilder.TOP_STRIP), new Vector2(0.5f, 0f));
+        InterfaceRect dim = InterfaceBuilder.Rect(root.SceneObject, "Overlay", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -MenuPanelBuilder.TOP_STRIP), new Vector2(0.5f, 0f));
         InterfaceBuilder.Image(dim, Sprite.Blank, Palette.Night.WithAlpha(0.6f), hitTarget: true);
-        InterfaceRect body = Body(root);
+        InterfaceRect content = MenuPanelBuilder.Content(root);
+        InterfaceRect body = Body(content);
         OptionUI options = root.SceneObject.AddComponent<OptionUI>();
 
         InterfaceRect main = OptionParts.Page(body, "Main", "Option/Title");
@@ -62,6 +63,7 @@ internal static class OptionBuilder
         options.CreditContent.SetActive(false);
         options.PolicyContent.SetActive(false);
         options.ConsentContent.SceneObject.SetActive(false);
+        options.Transition = MenuPanelBuilder.Motion(root, dim, content);
         return options;
     }
 

@@ -30,9 +30,10 @@ internal static class DailyAchievementBuilder
         DailyAchievementUI panel = root.SceneObject.AddComponent<DailyAchievementUI>();
 
         // The dim leaves the top strip clear: the coin display stays readable above an open panel.
-        InterfaceRect dim = InterfaceBuilder.Rect(root.SceneObject, "Dim", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -MenuPanelBuilder.TOP_STRIP), new Vector2(0.5f, 0f));
+        InterfaceRect dim = InterfaceBuilder.Rect(root.SceneObject, "Overlay", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -MenuPanelBuilder.TOP_STRIP), new Vector2(0.5f, 0f));
         InterfaceBuilder.Image(dim, Sprite.Blank, Palette.Night.WithAlpha(0.55f), hitTarget: true);
-        InterfaceRect body = InterfaceBuilder.At(root.SceneObject, "Body", new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(1290f, 860f));
+        InterfaceRect content = MenuPanelBuilder.Content(root);
+        InterfaceRect body = InterfaceBuilder.At(content.SceneObject, "Body", new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(1290f, 860f));
         for (int layer = 0; layer < 3; layer++)
         {
             float spread = 14f + (layer * 14f);
@@ -70,8 +71,9 @@ internal static class DailyAchievementBuilder
         backFocus.SceneObject.SetActive(false);
         panel.BackFocus = backFocus.SceneObject;
 
-        InterfaceRect keys = InterfaceBuilder.Rect(root.SceneObject, "Keys", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0, 14f), new Vector2(-100f, 34f), new Vector2(0.5f, 0f));
+        InterfaceRect keys = InterfaceBuilder.Rect(content.SceneObject, "Keys", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0, 14f), new Vector2(-100f, 34f), new Vector2(0.5f, 0f));
         PopupParts.Localized(InterfaceBuilder.Text(keys, string.Empty, bebas, 28, Palette.TextSoft), "Daily/Keys");
+        panel.Transition = MenuPanelBuilder.Motion(root, dim, content);
         return panel;
     }
 

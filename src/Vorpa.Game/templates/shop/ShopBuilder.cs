@@ -32,10 +32,11 @@ internal static class ShopBuilder
         root.SceneObject.SetActive(false);
         ShopUI shop = root.SceneObject.AddComponent<ShopUI>();
 
-        InterfaceRect shade = InterfaceBuilder.Rect(root.SceneObject, "Shade", Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(LIST_WIDTH + 120f, 0f), new Vector2(0f, 0.5f));
+        InterfaceRect shade = InterfaceBuilder.Rect(root.SceneObject, "Overlay", Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(LIST_WIDTH + 120f, 0f), new Vector2(0f, 0.5f));
         InterfaceBuilder.Image(shade, Sprite.Blank, Palette.Night.WithAlpha(0.35f));
 
-        InterfaceRect list = InterfaceBuilder.Rect(root.SceneObject, "List", Vector2.Zero, new Vector2(0f, 1f), new Vector2(50f, 30f), new Vector2(LIST_WIDTH, -140f), new Vector2(0f, 0.5f));
+        InterfaceRect content = MenuPanelBuilder.Content(root);
+        InterfaceRect list = InterfaceBuilder.Rect(content.SceneObject, "List", Vector2.Zero, new Vector2(0f, 1f), new Vector2(50f, 30f), new Vector2(LIST_WIDTH, -140f), new Vector2(0f, 0.5f));
         for (int layer = 0; layer < 3; layer++)
         {
             float spread = 14f + (layer * 14f);
@@ -64,11 +65,12 @@ internal static class ShopBuilder
         shop.ShopWorld = ShopTrackBuilder.Build(out BallController ball);
         shop.Ball3D = ball;
         BuildList(shop, list.SceneObject, bebas);
-        BuildAction(shop, root.SceneObject, bebas);
+        BuildAction(shop, content.SceneObject, bebas);
 
-        InterfaceRect keys = InterfaceBuilder.Rect(root.SceneObject, "Keys", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0, 26f), new Vector2(-100f, 36f), new Vector2(0.5f, 0f));
+        InterfaceRect keys = InterfaceBuilder.Rect(content.SceneObject, "Keys", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0, 26f), new Vector2(-100f, 36f), new Vector2(0.5f, 0f));
         InterfaceText hint = PopupParts.Localized(InterfaceBuilder.Text(keys, string.Empty, bebas, 30, Palette.TextSoft, TextAlignment.Left), "Shop/Keys");
         hint.ShadowColor = MainMenuBuilder.Shadow;
+        shop.Transition = MenuPanelBuilder.Motion(root, shade, content);
         return shop;
     }
 

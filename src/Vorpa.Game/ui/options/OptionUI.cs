@@ -37,10 +37,14 @@ public sealed class OptionUI : Component
     /// <summary>The volume in words beside the bar ("70%").</summary>
     public InterfaceText? VolumeText;
 
+    /// <summary>The panel's pop in and shrink away.</summary>
+    public PanelTransition? Transition;
+
     private bool _isInit;
     private bool? _shownFullscreen;
 
-    public bool IsOpen => SceneObject.ActiveSelf;
+    /// <summary>The panel is open (it no longer counts once its close motion has begun).</summary>
+    public bool IsOpen => Transition?.IsOpen ?? SceneObject.ActiveSelf;
 
     public void Show()
     {
@@ -51,7 +55,15 @@ public sealed class OptionUI : Component
             _isInit = true;
         }
 
-        SceneObject.SetActive(true);
+        if (Transition != null)
+        {
+            Transition.Open();
+        }
+        else
+        {
+            SceneObject.SetActive(true);
+        }
+
         float volume = DataSelf.GetInstance()?.Device?.Volume ?? 1f;
         VolumeBar.Synchronize((int)(volume * 10f));
         ShowVolume(volume);
@@ -83,7 +95,14 @@ public sealed class OptionUI : Component
     public void Close()
     {
         Manager.GetInstance()?.PlayerPref.SaveTable<DeviceData>(true);
-        SceneObject.SetActive(false);
+        if (Transition != null)
+        {
+            Transition.Close();
+        }
+        else
+        {
+            SceneObject.SetActive(false);
+        }
     }
 
     public void SetActiveCredit(bool isActive)
@@ -134,7 +153,7 @@ public sealed class OptionUI : Component
     protected override void OnFrame()
     {
         InputState input = Runtime.Current.Input;
-        if (PopupBase.PopupStack.Count == 0 && !PopupBase.AlredyTriggerClose)
+        if (PopupBase.PopupStack.Count == 0 && !PopupBase.AlredyTriggerClose && IsOpen)
         {
             if (input.GetKeyDown(Key.Escape))
             {

@@ -90,12 +90,18 @@ public sealed class MenuSelector : Component
         }
     }
 
-    /// <summary>Whether this selector takes keys now: it has the focus, its layer is on top, no video covers it and no loading hides it.</summary>
+    /// <summary>Whether this selector takes keys now: it has the focus, its layer is on top, its panel is not closing, no video covers it and no loading hides it.</summary>
     public bool IsInteractive
     {
         get
         {
             if (!IsSelectActive)
+            {
+                return false;
+            }
+
+            // A menu panel on its way out still shows its focus, but the menu behind has the keys again.
+            if (PanelTransition.IsClosingAround(this))
             {
                 return false;
             }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vorpa.Platform;
 
-namespace Vorpa.Desktop;
+namespace Vorpa.Demo;
 
 /// <summary>
 /// The demo scene's animation: an additive fountain streaming with gravity, an alpha-blended burst that

@@ -1,42 +1,21 @@
 using Vorpa.Platform;
+using Zuvik;
 
-namespace Zuvik;
+namespace Vorpa.Stills;
 
 /// <summary>
-/// Developer switches for looking at the popups, read from the environment once the game's texts are
-/// loaded: VORPA_LANGUAGE (a language table's name, "French") picks the language, and VORPA_SHOW_POPUP
-/// (Info, Selection, Notification, Conflict, Consent, Policy, Exit, SignIn, SignInError or Leaderboard) opens that popup with sample
-/// content. Neither writes anything; both are off unless set.
+/// Each popup the game has, opened with sample content for a still, among them those the game's own flow
+/// reaches only with a server, an account or a choice on the way (the conflict between two saves, the
+/// sign-in refusal, the leaderboard, the policy page). Nothing is written.
 /// </summary>
-public static class DeveloperPopups
+public static class SamplePopups
 {
-    public const string LANGUAGE_VARIABLE = "VORPA_LANGUAGE";
-    public const string POPUP_VARIABLE = "VORPA_SHOW_POPUP";
+    /// <summary>Every popup <see cref="Show"/> knows.</summary>
+    public static readonly string[] Names = ["Info", "Selection", "Notification", "Conflict", "Consent", "Policy", "Exit", "SignIn", "SignInError", "Leaderboard"];
 
     private const string SAMPLE_POLICY =
-        "<b>Privacy policy</b>\n\nThis is sample text shown by the developer switch. The real policy comes from the content service.\n\n"
+        "<b>Privacy policy</b>\n\nThis is sample text shown by the stills tool. The real policy comes from the content service.\n\n"
         + "Read more at <link=\"https://example.com/privacy\"><color=#3FD0FF>example.com/privacy</color></link>.";
-
-    public static void Apply()
-    {
-        ApplyLanguage();
-        string? popup = Environment.GetEnvironmentVariable(POPUP_VARIABLE);
-        if (!string.IsNullOrEmpty(popup))
-        {
-            Show(popup);
-        }
-    }
-
-    /// <summary>The language switch alone (a failed start-up shows its message in that language too).</summary>
-    public static void ApplyLanguage()
-    {
-        string? language = Environment.GetEnvironmentVariable(LANGUAGE_VARIABLE);
-        LocalizationService? texts = DataSelf.Existing?.Localization;
-        if (!string.IsNullOrEmpty(language) && texts != null && texts.CurrentLanguage != language)
-        {
-            texts.CurrentLanguage = language;
-        }
-    }
 
     public static void Show(string popup)
     {
@@ -47,7 +26,7 @@ public static class DeveloperPopups
                 popups.Info.SetTextKey("NoConnection").Show();
                 break;
             case "Selection":
-                popups.Selection.SetTextKey("Shop/BuyQuestion").SetQuestionFont(Enum.Font.Bebas).SetQuestionSize(40).Show();
+                popups.Selection.SetTextKey("Shop/BuyQuestion").SetQuestionFont(Zuvik.Enum.Font.Bebas).SetQuestionSize(40).Show();
                 break;
             case "Notification":
                 popups.Notification.SetRewardText("+ 250").Show();
@@ -68,8 +47,7 @@ public static class DeveloperPopups
                 ShowAccountPopup(popups, popup);
                 break;
             default:
-                Log.Warning(POPUP_VARIABLE + " names no popup: " + popup + ".");
-                break;
+                throw new ArgumentException("No sample popup " + popup + ".", nameof(popup));
         }
     }
 

@@ -2,14 +2,14 @@ using System.Numerics;
 using Vorpa.Platform;
 using Zuvik;
 
-namespace Vorpa.Desktop;
+namespace Vorpa.Demo;
 
 /// <summary>
-/// A developer's scene (--demo-scene) with one of everything the renderer draws: every primitive, a custom
+/// The renderer's check scene, with one of everything the renderer draws: every primitive, a custom
 /// mesh with vertex colours, a textured quad, emission, an unlit and a transparent surface, fog, and a
 /// canvas with flat, rounded and round images and texts in several alignments (and the toolkit's clipping,
 /// fills and rich text, <see cref="DemoInterface"/>), particles and an animated box, and a looping and an
-/// overlapping sound. For checking the backend by eye and by the window smoke test; the game never opens it.
+/// overlapping sound. For checking the backend by eye and by the window tests; the game never opens it.
 /// </summary>
 public static class DemoScene
 {

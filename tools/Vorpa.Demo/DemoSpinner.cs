@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vorpa.Platform;
 
-namespace Vorpa.Desktop;
+namespace Vorpa.Demo;
 
 /// <summary>
 /// Turns its object about the vertical axis, so the demo scene shows motion and lighting changes. It turns

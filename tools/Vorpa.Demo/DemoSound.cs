@@ -1,6 +1,6 @@
 using Vorpa.Platform;
 
-namespace Vorpa.Desktop;
+namespace Vorpa.Demo;
 
 /// <summary>
 /// The demo scene's sound: a short arpeggio loop on its own source and an overlapping blip every 0.3 s,

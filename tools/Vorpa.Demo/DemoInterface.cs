@@ -1,14 +1,14 @@
 using System.Numerics;
 using Vorpa.Platform;
 
-namespace Vorpa.Desktop;
+namespace Vorpa.Demo;
 
 /// <summary>
 /// The demo canvas' toolkit corner: a clipped scroll list, horizontal, vertical and radial fills of shapes
 /// and textures, a scaled panel with a rich-text line (bold, a colour, an underlined link) and an auto-sized
 /// text, a text sprite, a canvas nested in another and sorted above it, and a line of French, German and
 /// Spanish characters. Everything stays still, and the
-/// window smoke test reads pixels at the places named in <see cref="Places"/>.
+/// window tests read pixels at the places named in <see cref="Places"/>.
 /// </summary>
 public static class DemoInterface
 {

@@ -1,6 +1,6 @@
 using Vorpa.Platform;
 
-namespace Vorpa.Desktop;
+namespace Vorpa.Demo;
 
 /// <summary>Plays the object's particle burst again every <see cref="Every"/> seconds.</summary>
 public sealed class DemoBurster : Component
