@@ -88,7 +88,7 @@ public sealed class PanelTransition : Component
 
     protected override void OnCreate()
     {
-        Animator?.OnStateEnd(PopupAnimations.CLOSE).Add(Closed);
+        Animator?.OnStateEnd(PopupAnimations.CLOSE).AddListener(Closed);
     }
 
     protected override void OnEnable()
