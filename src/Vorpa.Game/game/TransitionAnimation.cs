@@ -20,16 +20,23 @@ public sealed class TransitionAnimation : Component
     public float Duration = 0.4f;
     public InterfaceRect? Rect;
 
+    /// <summary>
+    /// The slide goes at least far enough to take the rectangle wholly off the canvas, however tall or wide
+    /// the window makes it (a tall window's canvas grows taller than the distance allows for).
+    /// </summary>
+    public bool LeavesCanvas;
+
     private Vector2 _origin;
 
     public void Play()
     {
+        float distance = LeavesCanvas ? Math.Max(Distance, DistanceOffCanvas()) : Distance;
         Vector2 step = Type switch
         {
-            Direction.Up => new Vector2(0, Distance),
-            Direction.Down => new Vector2(0, -Distance),
-            Direction.Right => new Vector2(Distance, 0),
-            _ => new Vector2(-Distance, 0),
+            Direction.Up => new Vector2(0, distance),
+            Direction.Down => new Vector2(0, -distance),
+            Direction.Right => new Vector2(distance, 0),
+            _ => new Vector2(-distance, 0),
         };
 
         StartRoutine(Slide(_origin + step));
@@ -42,6 +49,28 @@ public sealed class TransitionAnimation : Component
         {
             Rect.AnchoredPosition = _origin;
         }
+    }
+
+    /// <summary>How far the rectangle, at its home, has to travel in its direction to clear the canvas's edge.</summary>
+    private float DistanceOffCanvas()
+    {
+        if (Rect == null || Rect.Canvas is not Canvas canvas)
+        {
+            return 0f;
+        }
+
+        Vector2 now = Rect.AnchoredPosition;
+        Rect.AnchoredPosition = _origin;
+        Rect home = Rect.GetDrawnRect();
+        Rect.AnchoredPosition = now;
+        Vector2 size = canvas.Size;
+        return Type switch
+        {
+            Direction.Up => size.Y - home.Y,
+            Direction.Down => home.YMax,
+            Direction.Right => size.X - home.X,
+            _ => home.XMax,
+        };
     }
 
     protected override void OnCreate()

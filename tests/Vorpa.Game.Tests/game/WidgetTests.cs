@@ -143,6 +143,45 @@ public sealed class WidgetTests : GameTest
         Assert.Equal(new Vector2(10, 20), rect.AnchoredPosition);
     }
 
+    /// <summary>The menu's title slides 760 units up: a portrait window's canvas is taller than that leaves it.</summary>
+    [Theory]
+    [InlineData(1280, 720, TransitionAnimation.Direction.Up, 0.665f)]
+    [InlineData(540, 960, TransitionAnimation.Direction.Up, 0.665f)]
+    [InlineData(400, 1000, TransitionAnimation.Direction.Up, 0.665f)]
+    [InlineData(400, 1000, TransitionAnimation.Direction.Down, 0.1f)]
+    public void A_header_that_leaves_the_canvas_clears_it_in_any_window_shape(int width, int height, TransitionAnimation.Direction direction, float anchorY)
+    {
+        Runtime.Display.Width = width;
+        Runtime.Display.Height = height;
+        var canvasObject = new SceneObject("Canvas");
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<InterfaceRect>().Fill();
+        SceneObject obj = SceneObject.Create("Title", canvasObject.Transform);
+        obj.SetActive(false);
+        var rect = obj.AddComponent<InterfaceRect>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, anchorY);
+        rect.SizeDelta = new Vector2(1000, 330);
+        var slide = obj.AddComponent<TransitionAnimation>();
+        slide.Type = direction;
+        slide.Distance = direction == TransitionAnimation.Direction.Up ? 760 : 200;
+        slide.Duration = 0.5f;
+        slide.LeavesCanvas = true;
+        obj.SetActive(true);
+
+        slide.Play();
+        Host.RunSeconds(0.6);
+
+        Rect drawn = rect.GetDrawnRect();
+        if (direction == TransitionAnimation.Direction.Up)
+        {
+            Assert.True(drawn.Y >= canvas.Size.Y, $"the title's bottom at {drawn.Y} is still under the canvas top {canvas.Size.Y}");
+        }
+        else
+        {
+            Assert.True(drawn.YMax <= 0f, $"the row's top at {drawn.YMax} is still over the canvas bottom");
+        }
+    }
+
     private (SlidingNumber, InterfaceText) Counter()
     {
         var obj = new SceneObject("Counter");

@@ -149,6 +149,7 @@ internal static class MainMenuBuilder
         header.Type = direction;
         header.Distance = distance;
         header.Duration = seconds;
+        header.LeavesCanvas = true;
         return header;
     }
 
