@@ -28,6 +28,22 @@ public sealed class DailyAchievementBox : Component
     public bool CanClaim => ReadyClaimObject.ActiveSelf;
 
     /// <summary>
+    /// An achievement's line in the player's language ("Achievement/" + its kind, with its target count);
+    /// the data table's own English line only for a kind the language tables do not know.
+    /// </summary>
+    public static string Description(AchievementType kind, StaticAchievementData row)
+    {
+        string key = "Achievement/" + kind;
+        LocalizationService? texts = DataSelf.Existing?.Localization;
+        if (texts != null && texts.HasKey(key))
+        {
+            return string.Format(CultureInfo.InvariantCulture, GameText.Translate(key), row.Count);
+        }
+
+        return row.Desc;
+    }
+
+    /// <summary>
     /// Shows the achievement from today's record. The target counts as reached once the progress gets
     /// to it or past it: the distinct balls played today can go beyond their target.
     /// </summary>
@@ -36,7 +52,7 @@ public sealed class DailyAchievementBox : Component
         StaticAchievementData row = Row(type);
         AchievementData record = Record();
         int p = record[type];
-        InfoText.Text = row.Desc;
+        InfoText.Text = Description(type, row);
         RewardText.Text = UtilText.FormatNumber(row.Reward, 3);
         Bar.FillAmount = row.Count > 0 ? p / (float)row.Count : 1f;
         bool reached = p >= row.Count;

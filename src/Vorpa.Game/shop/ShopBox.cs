@@ -33,7 +33,7 @@ public sealed class ShopBox : Component
         Type = type;
         if (NameText != null)
         {
-            NameText.Text = type.ToString().ToUpperInvariant();
+            NameText.Text = BallNames.Of(type);
         }
 
         Sprite? picture = await Manager.GetInstance()!.Addressable.LoadAssetAsync<Sprite>(BallPortrait.GetAddress(type));
@@ -69,6 +69,11 @@ public sealed class ShopBox : Component
     /// <summary>Shows what the player has of this ball.</summary>
     public void Refresh(ShopUI.Status status)
     {
+        if (NameText != null)
+        {
+            NameText.Text = BallNames.Of(Type);
+        }
+
         if (StateText == null)
         {
             return;

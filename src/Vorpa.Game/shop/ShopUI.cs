@@ -152,6 +152,12 @@ public sealed partial class ShopUI : Component
         ShopWorld.SetMove(isActive);
         if (isActive)
         {
+            // The names and marks as they stand now (the profile or the language may have changed since).
+            if (SelectedBox != null)
+            {
+                SelectButtons(StatusOf(SelectedBox.Type));
+            }
+
             FocusSelectedBox();
         }
     }
@@ -209,7 +215,7 @@ public sealed partial class ShopUI : Component
         {
             if (NameText != null)
             {
-                NameText.Text = SelectedBox.Type.ToString().ToUpperInvariant();
+                NameText.Text = BallNames.Of(SelectedBox.Type);
             }
 
             if (status == Status.HaveNotBuy)

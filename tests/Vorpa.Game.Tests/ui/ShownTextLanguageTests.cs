@@ -8,7 +8,8 @@ namespace Vorpa.Game.Tests.Ui;
 /// <summary>
 /// In French, every text on screen comes from the language tables: each one shown in the menu, its panels,
 /// the controls card and the pause panel is a French table text (its placeholders filled in), a number, or
-/// the game's name. A text written by code or read from a data table in English fails here.
+/// the game's name (signs such as the arrow keys' "<" and ">" too). A text written by code or read from a
+/// data table in English fails here.
 /// </summary>
 public sealed class ShownTextLanguageTests : Vorpa.Game.Tests.World.TrackTest
 {
@@ -55,7 +56,7 @@ public sealed class ShownTextLanguageTests : Vorpa.Game.Tests.World.TrackTest
         foreach (InterfaceText text in texts)
         {
             string shown = text.Text.Trim();
-            if (shown.Length == 0 || _names.Contains(shown) || Regex.IsMatch(shown, @"^[\d\s/%:.,+\-×x]*$") || french.Any(p => p.IsMatch(shown)))
+            if (shown.Length == 0 || _names.Contains(shown) || Regex.IsMatch(shown, @"^[\d\s/%:.,+\-×x<>?]*$") || french.Any(p => p.IsMatch(shown)))
             {
                 continue;
             }
@@ -78,8 +79,15 @@ public sealed class ShownTextLanguageTests : Vorpa.Game.Tests.World.TrackTest
                 continue;
             }
 
+            // A text made only of placeholders and signs ("{0}/{1}") would match anything shown: it names no table text.
+            if (!Regex.IsMatch(Regex.Replace(stripped, @"\{\d+}", string.Empty), @"\p{L}"))
+            {
+                continue;
+            }
+
             string pattern = "^" + Regex.Replace(Regex.Escape(stripped), @"\\\{\d+}", ".+") + "$";
-            patterns.Add(new Regex(pattern, RegexOptions.CultureInvariant | RegexOptions.Singleline));
+            // Case aside: a table text may be shown in capitals (a ball's name in the shop).
+            patterns.Add(new Regex(pattern, RegexOptions.CultureInvariant | RegexOptions.Singleline | RegexOptions.IgnoreCase));
         }
 
         return patterns;

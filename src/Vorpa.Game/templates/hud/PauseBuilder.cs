@@ -56,7 +56,7 @@ public static class PauseBuilder
     private static InterfaceSlider VolumeRow(SceneObject parent, Vector2 position, Color tint)
     {
         InterfaceRect row = InterfaceBuilder.At(parent, "Volume Row", HudParts.Centre, position, new Vector2(580f, 80f));
-        HudParts.Title(row.SceneObject, "Label", new Vector2(-200f, 0f), new Vector2(180f, 60f), "VOLUME", 46f, Palette.TextSoft, "Panel/Volume");
+        HudParts.Title(row.SceneObject, "Label", new Vector2(-200f, 0f), new Vector2(180f, 60f), "VOLUME", 46f, Palette.TextSoft, "Option/Volume");
         InterfaceRect track = InterfaceBuilder.At(row.SceneObject, "Volume", HudParts.Centre, new Vector2(80f, 0f), new Vector2(340f, 22f));
         InterfaceBuilder.Image(track, new Sprite("Pause Volume Track", null, SpriteShape.RoundedRectangle, 11f), new Color(1f, 1f, 1f, 0.15f), hitTarget: true);
         InterfaceRect fill = InterfaceBuilder.Rect(track.SceneObject, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);

@@ -57,6 +57,11 @@ internal static class TutorialArt
         InterfaceBuilder.Image(InterfaceBuilder.Stretch(cap.SceneObject, "Face"), _cap, _capFace);
         InterfaceText text = InterfaceBuilder.Text(InterfaceBuilder.Stretch(cap.SceneObject, "Label"), label, GameFonts.Get(Enum.Font.Bebas), size.Y * 0.62f, lit);
         text.WordWrap = false;
+        if (label.StartsWith("Key/", StringComparison.Ordinal))
+        {
+            // A named key ("Key/Space") in the player's language; letters and arrows stand as they are.
+            PopupParts.Localized(text, label);
+        }
     }
 
     /// <summary>A mouse with the button on <paramref name="left"/> (or the right) lit.</summary>

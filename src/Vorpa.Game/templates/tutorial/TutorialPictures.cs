@@ -42,7 +42,7 @@ internal static class TutorialPictures
     public static void ObstaclesDesktop(SceneObject page)
     {
         Obstacles(page);
-        TutorialArt.Key(page, "SPACE", new Vector2(-360, 60), new Vector2(250, 80), Palette.Gold);
+        TutorialArt.Key(page, "Key/Space", new Vector2(-360, 60), new Vector2(250, 80), Palette.Gold);
         TutorialArt.Label(page, "Tutorial/BothBalls", new Vector2(-360, -20), new Vector2(280, 40), Palette.Gold);
         TutorialArt.Label(page, "Tutorial/Avoid", new Vector2(360, 40), new Vector2(300, 120), Palette.Cream, 40f);
         TutorialArt.Caption(page, "Tutorial/Desktop2", _captionAt, _captionSize);
@@ -61,7 +61,7 @@ internal static class TutorialPictures
     public static void PickupsDesktop(SceneObject page)
     {
         Pickups(page);
-        TutorialArt.Key(page, "ESC", new Vector2(380, 90), new Vector2(120, 74), Palette.Cream);
+        TutorialArt.Key(page, "Key/Escape", new Vector2(380, 90), new Vector2(120, 74), Palette.Cream);
         TutorialArt.Label(page, "Tutorial/Pause", new Vector2(380, 20), new Vector2(260, 40), Palette.Cream);
         TutorialArt.Caption(page, "Tutorial/Desktop3", _captionAt, _captionSize);
     }
