@@ -93,7 +93,7 @@ public static class PauseBuilder
         InterfaceImage ring = HudParts.Rounded(row.SceneObject, "Focus", Vector2.Zero, new Vector2(620f, 104f), 26f, Palette.Gold.WithAlpha(0.9f));
         HudParts.Rounded(ring.SceneObject, "Inside", Vector2.Zero, new Vector2(604f, 88f), 20f, _panelFill.WithAlpha(1f));
         FocusNode(row.SceneObject, ring.SceneObject, 1f);
-        HudParts.Title(row.SceneObject, "Label", new Vector2(-200f, 0f), new Vector2(180f, 60f), "VOLUME", 46f, Palette.TextSoft, "Panel/Volume");
+        HudParts.Title(row.SceneObject, "Label", new Vector2(-200f, 0f), new Vector2(180f, 60f), "VOLUME", 46f, Palette.TextSoft, "Option/Volume");
         InterfaceRect track = InterfaceBuilder.At(row.SceneObject, "Volume", HudParts.Centre, new Vector2(80f, 0f), new Vector2(340f, 22f));
         InterfaceBuilder.Image(track, new Sprite("Pause Volume Track", null, SpriteShape.RoundedRectangle, 11f), new Color(1f, 1f, 1f, 0.15f), hitTarget: true);
         InterfaceRect fill = InterfaceBuilder.Rect(track.SceneObject, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
