@@ -1,5 +1,6 @@
 using Vorpa.Platform;
 using Vorpa.Game.Tests.Core;
+using Vorpa.Game.Tests.Ui;
 using Zuvik;
 
 namespace Vorpa.Game.Tests.Game;
@@ -185,32 +186,8 @@ public sealed class PauseRemoteTests : Vorpa.Game.Tests.World.TrackTest
         Assert.Equal(0f, Runtime.Clock.TimeScale);
     }
 
-    /// <summary>Presses the keys in turn ("Down Enter"), each in a frame of its own, and tells who has the focus then.</summary>
-    private string Walk(string keys)
-    {
-        foreach (string key in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            Host.Input.TapNext(System.Enum.Parse<Key>(key));
-            Host.RunFrames(2);
-        }
+    /// <summary>Presses the keys in turn ("Down Enter"), each in a frame of its own, and tells who has the panel's focus then.</summary>
+    private string Walk(string keys) => RemoteWalk.Walk(Host, Pause.SceneObject, keys);
 
-        return Focused();
-    }
-
-    /// <summary>The focused controls of the panel, as "parent/name", joined by " + " if more than one holds the focus.</summary>
-    private string Focused()
-    {
-        var selectors = new List<MenuSelector>();
-        Pause.SceneObject.GetComponentsInChildren(selectors, includeInactive: true);
-        var focused = new List<string>();
-        foreach (MenuSelector selector in selectors)
-        {
-            if (selector.GetSelectObject() is { ActiveSelf: true })
-            {
-                focused.Add(selector.Transform.Parent!.SceneObject.Name + "/" + selector.SceneObject.Name);
-            }
-        }
-
-        return string.Join(" + ", focused);
-    }
+    private string Focused() => RemoteWalk.Focused(Pause.SceneObject);
 }
