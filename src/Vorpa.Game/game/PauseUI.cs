@@ -16,6 +16,9 @@ public sealed class PauseUI : Component
 {
     public const string SUBMIT = "Submit";
 
+    /// <summary>The remote steps the volume in tenths, as the options' bar does.</summary>
+    public const int VOLUME_STEPS = 10;
+
     /// <summary>Shows the resume hint for touch or for the remote.</summary>
     public ObjectSwitcher? ResumeTextSwitcher;
 
@@ -35,9 +38,6 @@ public sealed class PauseUI : Component
 
     /// <summary>HOME's focus on a television; while it has it, the centre button is HOME's and does not resume.</summary>
     public MenuSelector? HomeSelector;
-
-    /// <summary>The remote steps the volume in tenths, as the options' bar does.</summary>
-    public const int VOLUME_STEPS = 10;
 
     private bool _isEnterSubmit;
 
