@@ -8,10 +8,16 @@ namespace Zuvik;
 /// is paused. Pausing stops game time and switches the jump areas off; "Submit" on the open panel (the
 /// remote's centre button, Enter) resumes, as does the panel's own button, and the back key. The panel also
 /// sets the player's volume, kept when it closes, and its HOME button leaves the run for the menu.
+/// On a television the panel opens with the focus on its resume button; the arrows move it to the volume
+/// (whose left and right then step it) and to HOME. The centre button resumes, as "Submit" does, unless
+/// the focus is on HOME: then it presses HOME.
 /// </summary>
 public sealed class PauseUI : Component
 {
     public const string SUBMIT = "Submit";
+
+    /// <summary>The remote steps the volume in tenths, as the options' bar does.</summary>
+    public const int VOLUME_STEPS = 10;
 
     /// <summary>Shows the resume hint for touch or for the remote.</summary>
     public ObjectSwitcher? ResumeTextSwitcher;
@@ -27,7 +33,16 @@ public sealed class PauseUI : Component
 
     public InterfaceButton? HomeButton;
 
+    /// <summary>The volume's focus on a television; the remote steps the volume only while it has it.</summary>
+    public MenuSelector? VolumeSelector;
+
+    /// <summary>HOME's focus on a television; while it has it, the centre button is HOME's and does not resume.</summary>
+    public MenuSelector? HomeSelector;
+
     private bool _isEnterSubmit;
+
+    // A "Submit" press made on HOME is HOME's until it is released, even if the focus moves on meanwhile.
+    private bool _isHomeSubmit;
     private bool _volumeChanged;
 
     /// <summary>Whether the last pause change applied was a pause.</summary>
@@ -76,6 +91,7 @@ public sealed class PauseUI : Component
         }
 
         _volumeChanged = false;
+        _isHomeSubmit = false;
     }
 
     protected override void OnDisable()
@@ -89,11 +105,52 @@ public sealed class PauseUI : Component
 
     protected override void OnFrame()
     {
-        if (!_isEnterSubmit && IsSubmitHeld())
+        if (!IsSubmitHeld())
         {
-            _isEnterSubmit = true;
-            SetPause(false);
+            _isHomeSubmit = false;
         }
+        else if (!_isEnterSubmit && !_isHomeSubmit)
+        {
+            if (HomeSelector is { IsSelectActive: true })
+            {
+                _isHomeSubmit = true;
+            }
+            else
+            {
+                _isEnterSubmit = true;
+                SetPause(false);
+                return;
+            }
+        }
+
+        if (VolumeSelector is { IsInteractive: true })
+        {
+            InputState input = Runtime.Current.Input;
+            if (input.GetKeyDown(Key.Left))
+            {
+                StepVolume(-1);
+            }
+            else if (input.GetKeyDown(Key.Right))
+            {
+                StepVolume(1);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The remote's volume step, only while the volume has the focus: to the next tenth in that direction
+    /// (from a volume the pointer left between two tenths, to the one on that side), within silent and full.
+    /// </summary>
+    public void StepVolume(int increment)
+    {
+        if (Volume == null || VolumeSelector is not { IsSelectActive: true } || increment == 0)
+        {
+            return;
+        }
+
+        float steps = Volume.NormalizedValue * VOLUME_STEPS;
+        int from = increment > 0 ? (int)MathF.Floor(steps + 0.001f) : (int)MathF.Ceiling(steps - 0.001f);
+        Volume.NormalizedValue = Math.Clamp(from + increment, 0, VOLUME_STEPS) / (float)VOLUME_STEPS;
     }
 
     /// <summary>The volume slider's listener: the player's volume, heard at once and kept when the panel closes.</summary>

@@ -76,6 +76,31 @@ public sealed class DesktopKeysTests : Vorpa.Game.Tests.World.TrackTest
     }
 
     [Fact]
+    public void On_the_desktop_the_pause_panel_shows_no_focus_its_arrows_do_nothing_and_enter_resumes()
+    {
+        DataSelf.GetInstance()!.Device!.Volume = 0.5f;
+        PlayAndPause();
+        foreach (Key key in new[] { Key.Down, Key.Down, Key.Right, Key.Left, Key.Up })
+        {
+            Host.Input.TapNext(key);
+            Host.RunFrames(2);
+        }
+
+        var selectors = new List<MenuSelector>();
+        Screen.PauseUI.SceneObject.GetComponentsInChildren(selectors, includeInactive: true);
+        Assert.Equal(3, selectors.Count);
+        Assert.All(selectors, s => Assert.False(s.GetSelectObject()!.ActiveSelf));
+        Assert.Equal(0.5f, Screen.PauseUI.Volume!.Value, 3);
+        Assert.True(Screen.PauseUI.SceneObject.ActiveSelf);
+
+        Host.Input.TapNext(Key.Enter);
+        Host.RunFrames(3);
+        Assert.False(Screen.PauseUI.SceneObject.ActiveSelf);
+        Assert.Equal(1f, Runtime.Clock.TimeScale);
+        Assert.Equal(GamePhase.Playing, Screen.Phase);
+    }
+
+    [Fact]
     public void Enter_answers_yes_to_the_exit_question_on_the_desktop()
     {
         Host.RunFrames(2);

@@ -113,4 +113,19 @@ public sealed class HudBuildersTests : GameTest
         Assert.False(pause.SceneObject.ActiveSelf);
         Assert.Equal(1f, Runtime.Clock.TimeScale);
     }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("French")]
+    public void Every_text_of_the_pause_panel_is_in_the_language_table(string language)
+    {
+        PauseUI pause = PauseBuilder.Build(_canvas);
+        string path = Path.Combine(AppContext.BaseDirectory, "assets", "localization", language + ".json");
+        var table = Newtonsoft.Json.JsonConvert.DeserializeObject<Dictionary<string, string>>(File.ReadAllText(path))!;
+
+        var texts = new List<LocalizedText>();
+        pause.SceneObject.GetComponentsInChildren(texts, includeInactive: true);
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t => Assert.True(table.ContainsKey(t.Key), t.Name + " shows the missing key " + t.Key));
+    }
 }

@@ -22,33 +22,7 @@ public abstract class OptionRemoteTest : OptionsTest
     }
 
     /// <summary>Presses the keys in turn ("Down Right Enter"), each in a frame of its own, and tells who has the focus then.</summary>
-    protected string Walk(string keys)
-    {
-        foreach (string key in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            Host.Input.TapNext(System.Enum.Parse<Key>(key));
-            Host.RunFrames(2);
-        }
-
-        return Focused();
-    }
-
-    /// <summary>The focused controls of the panel, as "parent/name", joined by " + " if more than one holds the focus.</summary>
-    protected string Focused()
-    {
-        var selectors = new List<MenuSelector>();
-        Panel.SceneObject.GetComponentsInChildren(selectors);
-        var focused = new List<string>();
-        foreach (MenuSelector selector in selectors)
-        {
-            if (selector.IsSelectActive)
-            {
-                focused.Add(selector.Transform.Parent!.SceneObject.Name + "/" + selector.SceneObject.Name);
-            }
-        }
-
-        return string.Join(" + ", focused);
-    }
+    protected string Walk(string keys) => RemoteWalk.Walk(Host, Panel.SceneObject, keys);
 }
 
 public sealed class OptionRemoteTests : OptionRemoteTest

@@ -8,7 +8,8 @@ namespace Zuvik;
 /// in the accent colour with a play triangle, the resume hint for touch or for the remote, the volume and a
 /// HOME button that leaves the run for the menu. The panel's root carries the <see cref="PauseUI"/> and is
 /// the object it shows and hides; hidden until the first pause. Its jump areas and routine host are the game
-/// scene's to set.
+/// scene's to set. On a television a gold focus frame shows on the resume button when the panel opens, and
+/// the arrows take it down to the volume and HOME and back up.
 /// </summary>
 public static class PauseBuilder
 {
@@ -40,6 +41,7 @@ public static class PauseBuilder
         pause.Volume.OnValueChanged.AddPersistentListener(pause.SetVolume);
         pause.HomeButton = HomeButton(panel.SceneObject, new Vector2(0f, -290f));
         pause.HomeButton.OnClick.AddPersistentListener(pause.Home);
+        LinkRemote(pause, resume);
 
         InterfaceRect hint = InterfaceBuilder.At(panel.SceneObject, "Resume Hint", HudParts.Centre, new Vector2(0f, -46f), new Vector2(600f, 64f));
         var switcher = hint.SceneObject.AddComponent<ObjectSwitcher>();
@@ -52,10 +54,45 @@ public static class PauseBuilder
         return pause;
     }
 
+    /// <summary>
+    /// The remote's way down the panel: resume, the volume, HOME. The resume button's centre press is the
+    /// panel's own "Submit" resume, so its node clicks nothing itself; HOME's node presses HOME.
+    /// </summary>
+    private static void LinkRemote(PauseUI pause, InterfaceButton resume)
+    {
+        MenuSelector resumeNode = resume.GetComponent<MenuSelector>()!;
+        MenuSelector volumeNode = pause.Volume!.Transform.Parent!.SceneObject.GetComponent<MenuSelector>()!;
+        MenuSelector homeNode = pause.HomeButton!.GetComponent<MenuSelector>()!;
+        resumeNode.SetLink(Enum.SelectDirection.Down, volumeNode);
+        volumeNode.SetLink(Enum.SelectDirection.Up, resumeNode);
+        volumeNode.SetLink(Enum.SelectDirection.Down, homeNode);
+        homeNode.SetLink(Enum.SelectDirection.Up, volumeNode);
+        pause.VolumeSelector = volumeNode;
+        pause.HomeSelector = homeNode;
+        pause.SceneObject.AddComponent<DefaultSelector>().SetDefault(resumeNode, [volumeNode, homeNode]);
+    }
+
+    /// <summary>A focus node on <paramref name="control"/> whose gold frame (drawn first, so behind the control) is <paramref name="frame"/>.</summary>
+    private static MenuSelector FocusNode(SceneObject control, SceneObject frame, float scaling)
+    {
+        frame.Transform.SetSiblingIndex(0);
+        frame.SetActive(false);
+        var selector = control.AddComponent<MenuSelector>();
+        selector.SelectObject = frame;
+        selector.UseScaleAnimation = scaling > 1f;
+        selector.ScalingFactor = scaling;
+        return selector;
+    }
+
     /// <summary>"VOLUME" beside a slider over the player's volume, as in the options.</summary>
     private static InterfaceSlider VolumeRow(SceneObject parent, Vector2 position, Color tint)
     {
         InterfaceRect row = InterfaceBuilder.At(parent, "Volume Row", HudParts.Centre, position, new Vector2(580f, 80f));
+
+        // A gold ring round the row: the gold, and the panel's colour over all of it but the rim.
+        InterfaceImage ring = HudParts.Rounded(row.SceneObject, "Focus", Vector2.Zero, new Vector2(620f, 104f), 26f, Palette.Gold.WithAlpha(0.9f));
+        HudParts.Rounded(ring.SceneObject, "Inside", Vector2.Zero, new Vector2(604f, 88f), 20f, _panelFill.WithAlpha(1f));
+        FocusNode(row.SceneObject, ring.SceneObject, 1f);
         HudParts.Title(row.SceneObject, "Label", new Vector2(-200f, 0f), new Vector2(180f, 60f), "VOLUME", 46f, Palette.TextSoft, "Option/Volume");
         InterfaceRect track = InterfaceBuilder.At(row.SceneObject, "Volume", HudParts.Centre, new Vector2(80f, 0f), new Vector2(340f, 22f));
         InterfaceBuilder.Image(track, new Sprite("Pause Volume Track", null, SpriteShape.RoundedRectangle, 11f), new Color(1f, 1f, 1f, 0.15f), hitTarget: true);
@@ -82,6 +119,8 @@ public static class PauseBuilder
         HudParts.Rounded(rect.SceneObject, "Rim", Vector2.Zero, new Vector2(306f, 102f), 51f, Palette.TextSoft.WithAlpha(0.35f));
         HudParts.Rounded(rect.SceneObject, "Face", Vector2.Zero, new Vector2(300f, 96f), 48f, new Color(0.09f, 0.12f, 0.27f, 1f)).HitTarget = true;
         HudParts.Title(rect.SceneObject, "Label", Vector2.Zero, new Vector2(260f, 70f), "HOME", 56f, Palette.Cream, "Game/Home");
+        InterfaceImage focus = HudParts.Rounded(rect.SceneObject, "Focus", Vector2.Zero, new Vector2(324f, 120f), 60f, Palette.Gold);
+        FocusNode(rect.SceneObject, focus.SceneObject, 1.08f).ClickAction = button;
         return button;
     }
 
@@ -103,6 +142,8 @@ public static class PauseBuilder
         HudParts.Circle(rect.SceneObject, "Shine", BUTTON - 40f, Color.White.WithAlpha(0.12f), new Vector2(0f, 14f));
         HudParts.Circle(rect.SceneObject, "Core", BUTTON - 40f, tint, new Vector2(0f, 4f));
         HudParts.PlayTriangle(rect.SceneObject, "Icon", Vector2.Zero, 92f, Palette.Night);
+        InterfaceImage focus = HudParts.Circle(rect.SceneObject, "Focus", BUTTON + 92f, Palette.Gold.WithAlpha(0.55f));
+        FocusNode(rect.SceneObject, focus.SceneObject, 1.06f);
         return button;
     }
 }
