@@ -34,6 +34,9 @@ internal static class DailyAchievementBuilder
         InterfaceBuilder.Image(dim, Sprite.Blank, Palette.Night.WithAlpha(0.55f), hitTarget: true);
         InterfaceRect content = MenuPanelBuilder.Content(root);
         InterfaceRect body = InterfaceBuilder.At(content.SceneObject, "Body", new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(1290f, 860f));
+
+        // Two columns of boxes are wider than a narrow window's canvas: the whole body shrinks to fit there.
+        body.SceneObject.AddComponent<ShrinkToFit>();
         for (int layer = 0; layer < 3; layer++)
         {
             float spread = 14f + (layer * 14f);
