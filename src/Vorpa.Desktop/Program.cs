@@ -366,6 +366,7 @@ public static class Program
             Dictionary<string, object?> report = RunReport.Build(runtime, stats, fatal);
             report["server"] = link.Describe();
             report["menuSeconds"] = menu.Seconds is double seconds ? Math.Round(seconds, 3) : null;
+            report["playSeconds"] = menu.PlaySeconds is double play ? Math.Round(play, 3) : null;
             report["steps"] = runtime.InputSource is InputScriptSource script ? script.Steps : new List<Dictionary<string, object?>>();
             RunReport.Write(line.Report, report);
         }

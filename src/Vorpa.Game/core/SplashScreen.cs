@@ -32,6 +32,9 @@ public sealed class SplashScreen : Component
 
     public bool IsDone => _isDone;
 
+    /// <summary>A splash is on screen, over whatever has been built behind it.</summary>
+    public static bool IsCovering => Runtime.HasCurrent && Runtime.Current.Scenes.ActiveScene.Name == Enum.Scene.Splash.ToString();
+
     /// <summary>The player asked to skip and the services have loaded: the splash hurries to the game.</summary>
     public bool IsSkipping => _skipAsked && _isDone;
 
