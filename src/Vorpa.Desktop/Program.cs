@@ -92,6 +92,13 @@ public static class Program
             HumanAutoplay = line.HumanAutoplay,
             Headless = line.Headless,
         };
+
+        // A play session's splash counts its seconds from the launch; checks and bounded runs keep their frames.
+        if (!line.Headless && line.Frames == null)
+        {
+            DateTime started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            options.SecondsSinceLaunch = () => (DateTime.UtcNow - started).TotalSeconds;
+        }
         if (line.AssetsDirectory != null)
         {
             options.AssetsDirectory = Path.GetFullPath(line.AssetsDirectory);

@@ -4,9 +4,14 @@ using Vorpa.Platform;
 namespace Zuvik;
 
 /// <summary>
-/// The first scene: fades the background in, then the logo, holds it while the services load, fades
-/// both out and opens the game scene. A key, click or touch cuts it short once the services have loaded:
-/// the fades and the hold end at once and a quick fade-out follows.
+/// The first scene: fades the background in, then the logo, holds it while the services load and the game
+/// scene is built and started behind it, then fades both out over the menu. Once the services have loaded
+/// and the logo is in, the splash's canvas stays over the game scene it opens, whose start-up (profile,
+/// sign-in, stocks, warm-up) runs under it; the fade-out waits for that start-up to reach the menu, to fail,
+/// or to ask the player something, and for no more than <see cref="MAX_WAIT_SECONDS"/> in any case, after
+/// which the loading overlay shows what is still going on. A key, click or touch cuts it short once the
+/// services have loaded: the fades and the hold end at once and a quick fade-out follows as soon as the game
+/// is ready.
 /// </summary>
 public sealed class SplashScreen : Component
 {
@@ -24,16 +29,34 @@ public sealed class SplashScreen : Component
     /// <summary>How long the fade-out lasts once the player has asked to skip.</summary>
     public const float SKIP_FADE_SECONDS = 0.25f;
 
+    /// <summary>The longest the splash waits, after its hold, for the game behind it to be ready.</summary>
+    public const float MAX_WAIT_SECONDS = 10f;
+
+    /// <summary>Draws over every canvas of the game scene, the loading overlay included (not over a video).</summary>
+    public const int SORT_ORDER = 950;
+
+    private static SplashScreen? _shown;
+    private static Runtime? _shownOn;
+
     private bool _isDone;
     private bool _skipAsked;
+    private bool _gameLoading;
+    private double _lastStep;
+
+    /// <summary>Seconds the process had run when the splash opened (the host's measure; 0 when it has none).</summary>
+    public static double LaunchLeadSeconds { get; set; }
 
     /// <summary>Work run once on the main thread when the logo has faded in and holds still, where a long frame shows nothing.</summary>
     public static Action? WhileLogoHolds { get; set; }
 
     public bool IsDone => _isDone;
 
-    /// <summary>A splash is on screen, over whatever has been built behind it.</summary>
-    public static bool IsCovering => Runtime.HasCurrent && Runtime.Current.Scenes.ActiveScene.Name == Enum.Scene.Splash.ToString();
+    /// <summary>A splash is on screen, over whatever has been built behind it: the game under it takes no input.</summary>
+    public static bool IsCovering =>
+        _shown is { IsDestroyed: false } splash && Runtime.HasCurrent && _shownOn == Runtime.Current && splash.SceneObject.ActiveInHierarchy;
+
+    /// <summary>The game scene has been asked for: it is built, or about to be, behind the splash.</summary>
+    public bool IsGameLoading => _gameLoading;
 
     /// <summary>The player asked to skip and the services have loaded: the splash hurries to the game.</summary>
     public bool IsSkipping => _skipAsked && _isDone;
@@ -56,12 +79,24 @@ public sealed class SplashScreen : Component
 
     protected override void OnCreate()
     {
+        _shown = this;
+        _shownOn = Runtime.Current;
         SetAlpha(Background, 0f);
         SetAlpha(Logo, 0f);
     }
 
+    protected override void OnDestroyed()
+    {
+        if (_shown == this)
+        {
+            _shown = null;
+            _shownOn = null;
+        }
+    }
+
     protected override void OnFirstRun()
     {
+        _lastStep = Clock.RealTimeSinceStartup;
         StartRoutine(FadeRoutine());
         LoadServices();
     }
@@ -98,25 +133,38 @@ public sealed class SplashScreen : Component
 
     private IEnumerator FadeRoutine()
     {
+        // The five seconds count from the launch: what the process spent before the first frame is taken
+        // off the background's fade-in.
+        SetAlpha(Background, (float)(Math.Max(0.0, LaunchLeadSeconds) / BackgroundFadeInDuration));
         while (Alpha(Background) < 1f && !IsSkipping)
         {
-            SetAlpha(Background, Alpha(Background) + (Clock.DeltaTime / BackgroundFadeInDuration));
+            SetAlpha(Background, Alpha(Background) + (RealDelta() / BackgroundFadeInDuration));
             yield return null;
         }
 
         while (Alpha(Logo) < 1f && !IsSkipping)
         {
-            SetAlpha(Logo, Alpha(Logo) + (Clock.DeltaTime / LogoFadeInDuration));
+            SetAlpha(Logo, Alpha(Logo) + (RealDelta() / LogoFadeInDuration));
             yield return null;
         }
 
         WhileLogoHolds?.Invoke();
-        for (float shown = 0f; shown < ShowDuration && !IsSkipping; shown += Clock.DeltaTime)
+        float hold = 0f;
+        for (; hold < ShowDuration && !IsSkipping; hold += RealDelta())
         {
+            LoadGameOnceReady();
             yield return null;
         }
 
         while (!_isDone)
+        {
+            RealDelta();
+            yield return null;
+        }
+
+        // The game's start-up runs under the logo; the wait counts from the end of the hold.
+        LoadGameOnceReady();
+        for (float waited = 0f; !IsGameReady() && waited < MAX_WAIT_SECONDS; waited += RealDelta())
         {
             yield return null;
         }
@@ -124,11 +172,48 @@ public sealed class SplashScreen : Component
         while (Alpha(Background) > 0f && Alpha(Logo) > 0f)
         {
             float fade = IsSkipping ? Math.Min(FadeOutDuration, SKIP_FADE_SECONDS) : FadeOutDuration;
-            SetAlpha(Background, Alpha(Background) - (Clock.DeltaTime / fade));
-            SetAlpha(Logo, Alpha(Logo) - (Clock.DeltaTime / fade));
+            float step = RealDelta();
+            SetAlpha(Background, Alpha(Background) - (step / fade));
+            SetAlpha(Logo, Alpha(Logo) - (step / fade));
             yield return null;
         }
 
+        // Gone: the menu (or whatever the start-up shows) takes the input from here.
+        SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>
+    /// Real seconds since the splash's last step, long frames counted whole: the frames that build the game
+    /// behind the splash do not stretch its five seconds (the frame clock caps a frame at a tenth of a second).
+    /// </summary>
+    private float RealDelta()
+    {
+        double now = Clock.RealTimeSinceStartup;
+        float step = (float)(now - _lastStep);
+        _lastStep = now;
+        return step;
+    }
+
+    /// <summary>
+    /// The game behind the splash is as far as it gets without the player: its screen has started, the
+    /// start-up failed (the loading overlay says why), or a question waits for an answer.
+    /// </summary>
+    private bool IsGameReady() =>
+        _gameLoading
+        && (GameScreen.Current is { IsInitialize: true } || StartupFailure.Current != null || PopupBase.PopupStack.Count > 0);
+
+    /// <summary>Once the services have loaded and the logo is in (or a skip was asked), the game scene is opened under the splash.</summary>
+    private void LoadGameOnceReady()
+    {
+        if (_gameLoading || !_isDone)
+        {
+            return;
+        }
+
+        _gameLoading = true;
+
+        // The splash's canvas outlives its scene: it stays on top while the game scene is built and starts.
+        SceneObject.KeepAcrossScenes();
         CheckDependenciesThenLoadGame();
     }
 
