@@ -112,10 +112,11 @@ public static class Program
         var runtime = new Runtime(new NullRenderer(), new NullAudioOutput());
         runtime.Display.Width = WindowedHost.DEFAULT_WIDTH;
         runtime.Display.Height = WindowedHost.DEFAULT_HEIGHT;
-        runtime.InputSource = new InputScriptSource(null, line.Input, runtime.Display);
+        var script = new InputScriptSource(null, line.Input, runtime.Display);
+        runtime.InputSource = script;
         runtime.MakeCurrent();
         runtime.Scenes.OpenEmpty();
-        var stats = new FrameStats(GameBootstrap.IsPlaying);
+        var stats = new FrameStats(GameBootstrap.IsPlaying) { ReportBytes = () => script.ReportBytes };
         var menu = new MenuClock();
         (string? fatal, int status) = Install(runtime, line, options, log, link);
         try
@@ -192,8 +193,9 @@ public static class Program
         using (host)
         {
             Runtime runtime = host.Runtime;
-            runtime.InputSource = new InputScriptSource(host.Input, line.Input, runtime.Display);
-            var stats = new FrameStats(GameBootstrap.IsPlaying);
+            var script = new InputScriptSource(host.Input, line.Input, runtime.Display);
+            runtime.InputSource = script;
+            var stats = new FrameStats(GameBootstrap.IsPlaying) { ReportBytes = () => script.ReportBytes };
             var pacing = System.Diagnostics.Stopwatch.StartNew();
             var menu = new MenuClock();
             host.AfterFrame = () =>
@@ -318,10 +320,27 @@ public static class Program
     /// <summary>The desktop's ad network and its analytics log in the data folder.</summary>
     private static void InstallServices(CommandLine line, GameOptions options)
     {
+        // The video's card is built the first time a video shows, often at a revive: its code (and the rest
+        // of the desktop's) is compiled on a worker from launch, so that frame does not compile it.
+        _ = Task.Run(CompileDesktopCode);
+
         GameServices.Analytics = new LocalAnalyticsLog(options.DataDirectory);
         GameServices.Advertising = new DesktopAdvertising(
             () => line.Ads == null ? AdSettings.Defaults : AdSettings.Parse(line.Ads, AdSettings.Defaults),
             options.Seed);
+    }
+
+    private static void CompileDesktopCode()
+    {
+        try
+        {
+            CodeWarmUp.Compile(typeof(Program).Assembly.GetTypes());
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only time is lost: what is not compiled now is compiled at its first call.
+            Console.Error.WriteLine("Desktop code warm-up stopped early: " + e.GetType().Name + ": " + e.Message);
+        }
     }
 
     /// <summary>The run's outcome after the loop: a failed start-up ends it with status 1 and its line.</summary>
