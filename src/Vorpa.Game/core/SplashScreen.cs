@@ -6,7 +6,7 @@ namespace Zuvik;
 /// <summary>
 /// The first scene: fades the background in, then the logo, holds it while the services load and the game
 /// scene is built and started behind it, then fades both out over the menu. Once the services have loaded
-/// and the logo is in, the splash's canvas stays over the game scene it opens, whose start-up (profile,
+/// and the background is in, the splash's canvas stays over the game scene it opens, whose start-up (profile,
 /// sign-in, stocks, warm-up) runs under it; the fade-out waits for that start-up to reach the menu, to fail,
 /// or to ask the player something, and for no more than <see cref="MAX_WAIT_SECONDS"/> in any case, after
 /// which the loading overlay shows what is still going on. A key, click or touch cuts it short once the
@@ -96,7 +96,6 @@ public sealed class SplashScreen : Component
 
     protected override void OnFirstRun()
     {
-        _lastStep = Clock.RealTimeSinceStartup;
         StartRoutine(FadeRoutine());
         LoadServices();
     }
@@ -133,24 +132,28 @@ public sealed class SplashScreen : Component
 
     private IEnumerator FadeRoutine()
     {
-        // The five seconds count from the launch: what the process spent before the first frame is taken
-        // off the background's fade-in.
-        SetAlpha(Background, (float)(Math.Max(0.0, LaunchLeadSeconds) / BackgroundFadeInDuration));
+        // The fades and the hold keep to a schedule in real seconds, so the long frames that build the game
+        // behind the splash do not push it back; it counts from the launch, what the process spent before
+        // the first frame taken off the background's fade-in.
+        double origin = Clock.RealTimeSinceStartup - Math.Clamp(LaunchLeadSeconds, 0.0, BackgroundFadeInDuration);
+        double logoFrom = BackgroundFadeInDuration;
+        double holdFrom = logoFrom + LogoFadeInDuration;
+        double holdTo = holdFrom + ShowDuration;
         while (Alpha(Background) < 1f && !IsSkipping)
         {
-            SetAlpha(Background, Alpha(Background) + (RealDelta() / BackgroundFadeInDuration));
+            SetAlpha(Background, (float)((Clock.RealTimeSinceStartup - origin) / BackgroundFadeInDuration));
             yield return null;
         }
 
         while (Alpha(Logo) < 1f && !IsSkipping)
         {
-            SetAlpha(Logo, Alpha(Logo) + (RealDelta() / LogoFadeInDuration));
+            LoadGameOnceReady();
+            SetAlpha(Logo, (float)((Clock.RealTimeSinceStartup - origin - logoFrom) / LogoFadeInDuration));
             yield return null;
         }
 
         WhileLogoHolds?.Invoke();
-        float hold = 0f;
-        for (; hold < ShowDuration && !IsSkipping; hold += RealDelta())
+        while (Clock.RealTimeSinceStartup - origin < holdTo && !IsSkipping)
         {
             LoadGameOnceReady();
             yield return null;
@@ -158,12 +161,12 @@ public sealed class SplashScreen : Component
 
         while (!_isDone)
         {
-            RealDelta();
             yield return null;
         }
 
         // The game's start-up runs under the logo; the wait counts from the end of the hold.
         LoadGameOnceReady();
+        RealDelta();
         for (float waited = 0f; !IsGameReady() && waited < MAX_WAIT_SECONDS; waited += RealDelta())
         {
             yield return null;
@@ -183,8 +186,8 @@ public sealed class SplashScreen : Component
     }
 
     /// <summary>
-    /// Real seconds since the splash's last step, long frames counted whole: the frames that build the game
-    /// behind the splash do not stretch its five seconds (the frame clock caps a frame at a tenth of a second).
+    /// Real seconds since the last call, long frames counted whole (the frame clock caps a frame at a tenth
+    /// of a second): the wait and the fade-out are not stretched by the frames that build the game.
     /// </summary>
     private float RealDelta()
     {
@@ -202,7 +205,7 @@ public sealed class SplashScreen : Component
         _gameLoading
         && (GameScreen.Current is { IsInitialize: true } || StartupFailure.Current != null || PopupBase.PopupStack.Count > 0);
 
-    /// <summary>Once the services have loaded and the logo is in (or a skip was asked), the game scene is opened under the splash.</summary>
+    /// <summary>Once the services have loaded and the background is in (or a skip was asked), the game scene is opened under the splash.</summary>
     private void LoadGameOnceReady()
     {
         if (_gameLoading || !_isDone)

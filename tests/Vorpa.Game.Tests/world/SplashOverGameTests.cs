@@ -6,7 +6,7 @@ using Zuvik;
 namespace Vorpa.Game.Tests.World;
 
 /// <summary>
-/// The launch with the whole game behind the splash: the game scene is opened under the held logo and
+/// The launch with the whole game behind the splash: the game scene is opened under the logo and
 /// starts there, the splash leaves once the menu is ready, and a start-up that waits on an answer never
 /// keeps it on screen.
 /// </summary>
@@ -47,16 +47,18 @@ public sealed class SplashOverGameTests : TrackTest
     }
 
     [Fact]
-    public void The_game_is_built_and_started_under_the_held_logo_and_the_splash_leaves_for_its_first_question_and_menu()
+    public void The_game_is_built_and_started_under_the_splash_and_the_splash_leaves_for_its_first_question_and_menu()
     {
         SplashScreen splash = Splash(Runtime);
 
-        // The logo is in after 2.5 s; before the end of its hold (4 s) the game scene is open behind it.
-        Host.RunSeconds(2.4);
+        // The background is in after 1 s and the logo after 2.5 s; while the logo comes in the game scene
+        // is opened behind it, and the logo holds to 4 s.
+        Host.RunSeconds(0.9);
         Assert.Equal("Splash", Runtime.Scenes.ActiveScene.Name);
-        Host.RunSeconds(1.4);
+        Host.RunSeconds(1.5);
         Assert.Equal("Game", Runtime.Scenes.ActiveScene.Name);
         Assert.True(splash.IsGameLoading);
+        Host.RunSeconds(1.4);
         Assert.Equal(1f, splash.Logo!.Alpha);
         Assert.True(SplashScreen.IsCovering);
 
