@@ -45,6 +45,12 @@ public sealed class FrameStats
         _isPlaying = isPlaying;
     }
 
+    /// <summary>
+    /// Bytes the run's own records (the report's scripted steps) have allocated on the main thread so far:
+    /// left out of <see cref="AllocatedBytesPerFrame"/>, which is the game's.
+    /// </summary>
+    public Func<long>? ReportBytes { get; set; }
+
     public int Frames { get; private set; }
 
     /// <summary>The first frame (counted from 1) of the steady window; none while the run has not reached it.</summary>
@@ -138,8 +144,10 @@ public sealed class FrameStats
         }
 
         _cpuLast = Environment.CpuUsage.TotalTime;
-        _allocatedLast = GC.GetAllocatedBytesForCurrentThread();
+        _allocatedLast = GameBytes();
     }
+
+    private long GameBytes() => GC.GetAllocatedBytesForCurrentThread() - (ReportBytes?.Invoke() ?? 0);
 
     private void AddDrawing(in DrawnFrame d)
     {
@@ -175,7 +183,7 @@ public sealed class FrameStats
         _drawCallsByView.Clear();
         _cpuAtStart = Environment.CpuUsage.TotalTime;
         _cpuLast = _cpuAtStart;
-        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _allocatedAtStart = GameBytes();
         _allocatedLast = _allocatedAtStart;
     }
 }

@@ -33,6 +33,9 @@ public sealed class InputScriptSource : IInputSource
         }
     }
 
+    /// <summary>Bytes the main thread allocated to record <see cref="Steps"/>: the run report's own, not the game's.</summary>
+    public long ReportBytes { get; private set; }
+
     public InputScriptSource(IInputSource? inner, InputScript script, DisplaySettings display)
     {
         _inner = inner;
@@ -76,12 +79,14 @@ public sealed class InputScriptSource : IInputSource
         while (_next < _events.Length && _events[_next].Frame == frame)
         {
             ScriptedEvent e = _events[_next++];
+            long before = GC.GetAllocatedBytesForCurrentThread();
             _pendingStep = new Dictionary<string, object?>
             {
                 ["frame"] = e.Frame,
                 ["input"] = Describe(e),
             };
             _steps.Add(_pendingStep);
+            ReportBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             if (e.Text != null)
             {
                 foreach (char c in e.Text)
@@ -128,7 +133,9 @@ public sealed class InputScriptSource : IInputSource
             return;
         }
 
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _pendingStep["then"] = Zuvik.GameBootstrap.StepSnapshot();
         _pendingStep = null;
+        ReportBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

@@ -104,6 +104,13 @@ public static class Program
             HumanAutoplay = line.HumanAutoplay,
             Headless = line.Headless,
         };
+
+        // A play session's splash counts its seconds from the launch; checks and bounded runs keep their frames.
+        if (!line.Headless && line.Frames == null)
+        {
+            DateTime started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            options.SecondsSinceLaunch = () => (DateTime.UtcNow - started).TotalSeconds;
+        }
         if (line.AssetsDirectory != null)
         {
             options.AssetsDirectory = Path.GetFullPath(line.AssetsDirectory);
@@ -121,7 +128,7 @@ public static class Program
         runtime.InputSource = script;
         runtime.MakeCurrent();
         runtime.Scenes.OpenEmpty();
-        var stats = new FrameStats(GameBootstrap.IsPlaying);
+        var stats = new FrameStats(GameBootstrap.IsPlaying) { ReportBytes = () => script.ReportBytes };
         var menu = new MenuClock();
         (string? fatal, int status) = Install(runtime, line, options, log, link);
         try
@@ -200,7 +207,7 @@ public static class Program
             Runtime runtime = host.Runtime;
             var script = new InputScriptSource(host.Input, line.Input, runtime.Display);
             runtime.InputSource = script;
-            var stats = new FrameStats(GameBootstrap.IsPlaying);
+            var stats = new FrameStats(GameBootstrap.IsPlaying) { ReportBytes = () => script.ReportBytes };
             var pacing = System.Diagnostics.Stopwatch.StartNew();
             var menu = new MenuClock();
             host.AfterFrame = () =>
@@ -308,10 +315,27 @@ public static class Program
     /// <summary>The desktop's ad network and its analytics log in the data folder.</summary>
     private static void InstallServices(CommandLine line, GameOptions options)
     {
+        // The video's card is built the first time a video shows, often at a revive: its code (and the rest
+        // of the desktop's) is compiled on a worker from launch, so that frame does not compile it.
+        _ = Task.Run(CompileDesktopCode);
+
         GameServices.Analytics = new LocalAnalyticsLog(options.DataDirectory);
         GameServices.Advertising = new DesktopAdvertising(
             () => line.Ads == null ? AdSettings.Defaults : AdSettings.Parse(line.Ads, AdSettings.Defaults),
             options.Seed);
+    }
+
+    private static void CompileDesktopCode()
+    {
+        try
+        {
+            CodeWarmUp.Compile(typeof(Program).Assembly.GetTypes());
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only time is lost: what is not compiled now is compiled at its first call.
+            Console.Error.WriteLine("Desktop code warm-up stopped early: " + e.GetType().Name + ": " + e.Message);
+        }
     }
 
     /// <summary>The run's outcome after the loop: a failed start-up ends it with status 1 and its line.</summary>
@@ -363,6 +387,7 @@ public static class Program
             Dictionary<string, object?> report = RunReport.Build(runtime, stats, fatal);
             report["server"] = link.Describe();
             report["menuSeconds"] = menu.Seconds is double seconds ? Math.Round(seconds, 3) : null;
+            report["playSeconds"] = menu.PlaySeconds is double play ? Math.Round(play, 3) : null;
             // The script's own list: the human-like bot lays its key taps over the script as the runtime's input.
             report["steps"] = script.Steps;
             RunReport.Write(line.Report, report);

@@ -30,6 +30,12 @@ public sealed class GameOptions
     /// <summary>How the human-like bot plays; read from the settings at install when it is asked for.</summary>
     public HumanAutopilotSettings? HumanSettings { get; set; }
 
+    /// <summary>
+    /// Wall seconds since the process started, where the host measures them: the splash then counts its five
+    /// seconds from the launch. None for runs whose frames must not depend on the machine (headless, bounded).
+    /// </summary>
+    public Func<double>? SecondsSinceLaunch { get; set; }
+
     public bool Headless { get; set; }
 
     /// <summary>A replay to play as soon as the menu shows (--replay FILE).</summary>

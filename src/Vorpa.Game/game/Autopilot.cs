@@ -57,7 +57,7 @@ public sealed class Autopilot : Component
     protected override void OnFrame()
     {
         GameScreen? screen = Screen;
-        if (screen == null || WatchAd() || _popups.Answer(Clock.UnscaledDeltaTime) || !screen.IsInitialize)
+        if (screen == null || WatchAd() || _popups.Answer(Clock.UnscaledDeltaTime) || !screen.IsInitialize || SplashScreen.IsCovering)
         {
             return;
         }

@@ -13,6 +13,12 @@ public sealed partial class GameScreen
 
     protected override void OnFrame()
     {
+        // Under the splash the screen is still being made ready: its keys belong to the splash.
+        if (SplashScreen.IsCovering)
+        {
+            return;
+        }
+
         InputState input = Runtime.Current.Input;
 
         // The menu stays on screen while a game starts (the headers slide, the controls card shows), yet

@@ -28,6 +28,9 @@ public sealed partial class GameScreen
     /// <summary>"Watch best run" on the main menu (set in the scene).</summary>
     public InterfaceButton? WatchBestButton;
 
+    /// <summary>Jumps a recording has room for from the start: a long game's worth (about ten minutes of both lanes).</summary>
+    private const int RECORDED_JUMPS_RESERVED = 8192;
+
     private ReplayRecord? _recording;
     private float _replayWaited;
 
@@ -114,6 +117,7 @@ public sealed partial class GameScreen
     private void BeginRecording()
     {
         _recording = IsReplaying ? null : new ReplayRecord { Version = Version, Seed = World.TrackSeed };
+        _recording?.ReserveJumps(RECORDED_JUMPS_RESERVED);
     }
 
     private void FinishRecording(GameResult result)

@@ -53,6 +53,11 @@ public sealed partial class GameScreen
         // Built behind the loading overlay rather than in the middle of a run.
         EnvironmentTemplates.Prebuild();
         await World.PrepareObstacles();
+
+        // The track's meshes reach the GPU here, not at their first appearance in play.
+        var meshes = new List<Mesh>();
+        Mesh.CollectCustom(meshes);
+        Runtime.Current.Renderer.Preload(meshes);
         await GoHomeStepsAsync();
         PauseUI.Initialize();
         DailyAchievement.Initialize();

@@ -104,6 +104,15 @@ public sealed partial class GameScreen : ScreenBase
 
     public BallController GetBall(bool isLeft) => BallList[isLeft ? 0 : 1];
 
+    /// <summary>
+    /// The main menu takes a press of PLAY now: the screen has started, the menu is up with its play button
+    /// clickable, and neither a popup, the loading overlay nor the splash covers it.
+    /// </summary>
+    public bool AcceptsPlay =>
+        IsInitialize && _phase == GamePhase.MainMenu && MainMenuContainer.ActiveInHierarchy
+        && ButtonPlay.Button is { Interactable: true } button && button.SceneObject.ActiveInHierarchy
+        && PopupBase.PopupStack.Count == 0 && !PopupBase.AlredyTriggerClose && !LoadingOverlay.IsShown && !SplashScreen.IsCovering;
+
     /// <summary>Forwards a speed checker's request to the world.</summary>
     public void SpeedCheck() => World.SpeedCheck();
 

@@ -45,7 +45,7 @@ public sealed class HumanAutopilot : Component
     protected override void OnFrame()
     {
         GameScreen? screen = Screen;
-        if (screen == null || Keys == null || WatchAd() || _popups.Answer(Clock.UnscaledDeltaTime) || !screen.IsInitialize)
+        if (screen == null || Keys == null || WatchAd() || _popups.Answer(Clock.UnscaledDeltaTime) || !screen.IsInitialize || SplashScreen.IsCovering)
         {
             return;
         }

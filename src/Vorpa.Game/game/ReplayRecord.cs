@@ -17,9 +17,27 @@ public sealed class ReplayRecord
     [JsonProperty("seed")]
     public int Seed { get; set; }
 
+    // Jumps recorded in play wait here as numbers (step * 2 + lane) and become texts when the list is read:
+    // a jump in play allocates nothing.
+    private readonly List<int> _unwritten = new();
+    private List<string> _jumps = new();
+
     /// <summary>"STEP:LANE" for every jump, in the order they acted.</summary>
     [JsonProperty("jumps")]
-    public List<string> Jumps { get; set; } = new();
+    public List<string> Jumps
+    {
+        get
+        {
+            WriteJumps();
+            return _jumps;
+        }
+
+        set
+        {
+            _unwritten.Clear();
+            _jumps = value;
+        }
+    }
 
     [JsonProperty("revived")]
     public bool Revived { get; set; }
@@ -41,7 +59,33 @@ public sealed class ReplayRecord
     [JsonProperty("deathReason")]
     public string DeathReason { get; set; } = string.Empty;
 
-    public void AddJump(int step, int lane) => Jumps.Add(step.ToString(CultureInfo.InvariantCulture) + ":" + lane.ToString(CultureInfo.InvariantCulture));
+    /// <summary>Room for <paramref name="jumps"/> jumps before a game, so recording them allocates nothing in play.</summary>
+    public void ReserveJumps(int jumps) => _unwritten.EnsureCapacity(jumps);
+
+    /// <summary>A jump at <paramref name="step"/> in <paramref name="lane"/> (0 or 1), after those recorded before it.</summary>
+    public void AddJump(int step, int lane)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(step);
+        ArgumentOutOfRangeException.ThrowIfNegative(lane);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(lane, 1);
+        _unwritten.Add((step * 2) + lane);
+    }
+
+    private void WriteJumps()
+    {
+        if (_unwritten.Count == 0)
+        {
+            return;
+        }
+
+        _jumps ??= new List<string>();
+        foreach (int jump in _unwritten)
+        {
+            _jumps.Add((jump >> 1).ToString(CultureInfo.InvariantCulture) + ":" + (jump & 1).ToString(CultureInfo.InvariantCulture));
+        }
+
+        _unwritten.Clear();
+    }
 
     /// <summary>A better run than <paramref name="other"/>: a higher score (a tie keeps the run kept first).</summary>
     public bool IsBetterThan(ReplayRecord? other) => other == null || Score > other.Score;

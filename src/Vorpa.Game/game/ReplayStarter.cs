@@ -31,7 +31,7 @@ public sealed class ReplayStarter : Component
             return;
         }
 
-        if (_started || Screen == null || Options?.Replay == null || !Screen.IsInitialize || Screen.Phase != GamePhase.MainMenu)
+        if (_started || Screen == null || Options?.Replay == null || !Screen.IsInitialize || Screen.Phase != GamePhase.MainMenu || SplashScreen.IsCovering)
         {
             return;
         }

@@ -13,13 +13,14 @@ public static class SplashSceneBuilder
         var cameraObject = new SceneObject("Splash Camera");
         cameraObject.AddComponent<Camera>().Background = Color.Black;
 
-        SceneObject canvas = InterfaceBuilder.Canvas("Splash Canvas", 0, template: false);
+        SceneObject canvas = InterfaceBuilder.Canvas("Splash Canvas", SplashScreen.SORT_ORDER, template: false);
         canvas.SetActive(false);
 
         InterfaceImage background = InterfaceBuilder.Image(
             InterfaceBuilder.Stretch(canvas, "Background"),
             new Sprite("Splash Background", ProceduralTextures.NightSky("Splash Sky", 480, 270, Palette.Night, Palette.DeepBlue, 140, 7)),
-            Color.White);
+            Color.White,
+            hitTarget: true);
 
         InterfaceRect logoRect = InterfaceBuilder.At(canvas, "Logo", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(340, 340));
         InterfaceImage logo = InterfaceBuilder.Image(logoRect, new Sprite("Emblem", ProceduralTextures.Emblem("Emblem", 512)), Color.White);

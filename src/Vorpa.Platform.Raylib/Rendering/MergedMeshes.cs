@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Vorpa.Platform.Raylib;
@@ -13,10 +14,9 @@ internal sealed unsafe class MergedMeshes : IDisposable
 {
     public const int MAX_VERTICES = ushort.MaxValue;
     public const int MAX_INDICES = 3 * 65536;
-    public const int EVICT_AFTER_FRAMES = MeshCache.EVICT_AFTER_FRAMES;
 
-    private readonly Dictionary<Mesh, Oriented> _indices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _stale = new();
+    // Each mesh's indices, worked out once and kept while the mesh lives (they go with it).
+    private readonly ConditionalWeakTable<Mesh, Oriented> _indices = new();
     private RMesh _mesh;
     private bool _uploaded;
     private int _vertices;
@@ -55,22 +55,13 @@ internal sealed unsafe class MergedMeshes : IDisposable
         Flush();
     }
 
-    public void Sweep(int frame)
+    /// <summary>Works out the mesh's indices now, as a batch drawing it would at its first draw.</summary>
+    public void Prepare(Mesh mesh)
     {
-        foreach (KeyValuePair<Mesh, Oriented> entry in _indices)
+        if (mesh.Shape == PrimitiveShape.Custom && mesh.Vertices.Length <= MAX_VERTICES)
         {
-            if (frame - entry.Value.LastUsedFrame > EVICT_AFTER_FRAMES)
-            {
-                _stale.Add(entry.Key);
-            }
+            IndicesOf(mesh, 0);
         }
-
-        for (int i = 0; i < _stale.Count; i++)
-        {
-            _indices.Remove(_stale[i]);
-        }
-
-        _stale.Clear();
     }
 
     public void Dispose()
@@ -208,7 +199,7 @@ internal sealed unsafe class MergedMeshes : IDisposable
             }
 
             oriented = new Oriented(indices);
-            _indices[mesh] = oriented;
+            _indices.Add(mesh, oriented);
         }
 
         oriented.LastUsedFrame = frame;

@@ -1,20 +1,22 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vorpa.Platform.Raylib;
 
 /// <summary>
-/// GPU copies of meshes: the primitives generated once, custom meshes uploaded on first use. A custom mesh
-/// nobody drew for a while is unloaded (and uploaded again if it comes back).
+/// GPU copies of meshes: the primitives generated once, custom meshes uploaded on first use and kept for
+/// as long as the mesh itself lives. A realm's meshes come back each time the realm does, and uploading them
+/// again then would cost that frame its time and its allocations; a mesh nothing holds any more is unloaded
+/// at the next sweep after the collector has taken it.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    public const int EVICT_AFTER_FRAMES = 600;
-
     private readonly GpuMesh?[] _primitives = new GpuMesh?[(int)PrimitiveShape.Custom];
-    private readonly Dictionary<Mesh, GpuMesh?> _custom = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _stale = new();
+    private readonly ConditionalWeakTable<Mesh, Slot> _custom = new();
+    private readonly List<Slot> _slots = new();
 
-    public int CustomCount => _custom.Count;
+    /// <summary>Custom meshes with a GPU copy (or a logged failure) held.</summary>
+    public int CustomCount => _slots.Count;
 
     /// <summary>The GPU mesh, or null when the mesh cannot be drawn (its failure was logged once).</summary>
     public GpuMesh? Get(Mesh mesh, int frame)
@@ -24,10 +26,16 @@ internal sealed class MeshCache : IDisposable
         {
             gpu = _primitives[(int)mesh.Shape] ??= CreatePrimitive(mesh.Shape);
         }
-        else if (!_custom.TryGetValue(mesh, out gpu))
+        else if (_custom.TryGetValue(mesh, out Slot? slot))
+        {
+            gpu = slot.Gpu;
+        }
+        else
         {
             gpu = CreateCustom(mesh);
-            _custom[mesh] = gpu;
+            slot = new Slot(mesh, gpu);
+            _custom.Add(mesh, slot);
+            _slots.Add(slot);
         }
 
         if (gpu != null)
@@ -38,25 +46,35 @@ internal sealed class MeshCache : IDisposable
         return gpu;
     }
 
-    public void Sweep(int frame)
+    /// <summary>Generates every primitive now (a torus takes a moment), instead of at its first draw.</summary>
+    public void PreloadPrimitives(int frame)
     {
-        foreach (KeyValuePair<Mesh, GpuMesh?> entry in _custom)
+        Mesh[] primitives = [Mesh.Box, Mesh.Sphere, Mesh.Cylinder, Mesh.Capsule, Mesh.Plane, Mesh.Cone, Mesh.Torus];
+        foreach (Mesh primitive in primitives)
         {
-            if (entry.Value != null && frame - entry.Value.LastUsedFrame > EVICT_AFTER_FRAMES)
-            {
-                _stale.Add(entry.Key);
-            }
+            Get(primitive, frame);
         }
+    }
 
-        for (int i = 0; i < _stale.Count; i++)
+    /// <summary>Unloads the copies of meshes that are gone.</summary>
+    public void Sweep()
+    {
+        for (int i = _slots.Count - 1; i >= 0; i--)
         {
-            if (_custom.Remove(_stale[i], out GpuMesh? gpu) && gpu != null)
+            Slot slot = _slots[i];
+            if (slot.Mesh.TryGetTarget(out _))
             {
-                RL.UnloadMesh(gpu.Mesh);
+                continue;
             }
-        }
 
-        _stale.Clear();
+            if (slot.Gpu != null)
+            {
+                RL.UnloadMesh(slot.Gpu.Mesh);
+            }
+
+            _slots[i] = _slots[^1];
+            _slots.RemoveAt(_slots.Count - 1);
+        }
     }
 
     public void Dispose()
@@ -69,14 +87,15 @@ internal sealed class MeshCache : IDisposable
             }
         }
 
-        foreach (GpuMesh? gpu in _custom.Values)
+        foreach (Slot slot in _slots)
         {
-            if (gpu != null)
+            if (slot.Gpu != null)
             {
-                RL.UnloadMesh(gpu.Mesh);
+                RL.UnloadMesh(slot.Gpu.Mesh);
             }
         }
 
+        _slots.Clear();
         _custom.Clear();
     }
 
@@ -113,5 +132,19 @@ internal sealed class MeshCache : IDisposable
             Log.Error("A custom mesh cannot be drawn: " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>A custom mesh's copy, with the mesh held weakly so the cache never keeps it alive.</summary>
+    private sealed class Slot
+    {
+        public Slot(Mesh mesh, GpuMesh? gpu)
+        {
+            Mesh = new WeakReference<Mesh>(mesh);
+            Gpu = gpu;
+        }
+
+        public WeakReference<Mesh> Mesh { get; }
+
+        public GpuMesh? Gpu { get; }
     }
 }

@@ -64,9 +64,20 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
         if (_frame % SWEEP_EVERY_FRAMES == 0)
         {
-            _meshes.Sweep(_frame);
+            _meshes.Sweep();
             _textures.Sweep(_frame);
-            _merged.Sweep(_frame);
+        }
+    }
+
+    /// <summary>Uploads the primitives' and the meshes' GPU copies and works out the joined draw's indices for them, before play.</summary>
+    public void Preload(IReadOnlyList<Mesh> meshes)
+    {
+        ArgumentNullException.ThrowIfNull(meshes);
+        _meshes.PreloadPrimitives(_frame);
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            _meshes.Get(meshes[i], _frame);
+            _merged.Prepare(meshes[i]);
         }
     }
 

@@ -4,6 +4,14 @@ namespace Vorpa.Platform;
 public interface IRenderer
 {
     void Render(Runtime runtime);
+
+    /// <summary>
+    /// Readies <paramref name="meshes"/> for drawing now (a GPU upload, say) rather than at their first
+    /// appearance, where the work would make a frame of play late. For loading screens; nothing by default.
+    /// </summary>
+    void Preload(IReadOnlyList<Mesh> meshes)
+    {
+    }
 }
 
 public sealed class NullRenderer : IRenderer

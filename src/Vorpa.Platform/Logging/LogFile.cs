@@ -14,6 +14,7 @@ public sealed class LogFile : ILogSink, IDisposable
     public const long DEFAULT_CAP_BYTES = 5L * 1024 * 1024;
 
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly int _newLineBytes = _utf8.GetByteCount(Environment.NewLine);
 
     private readonly object _gate = new();
     private readonly StreamWriter _writer;
@@ -72,7 +73,9 @@ public sealed class LogFile : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        string text = LogLine.Format(level, message.ReplaceLineEndings()) + Environment.NewLine;
+        // The line break is written after the text rather than joined to it: an entry logged in play as a
+        // ready-made text allocates nothing here.
+        string text = LogLine.Format(level, message.ReplaceLineEndings());
         lock (_gate)
         {
             if (IsFull || _disposed)
@@ -80,7 +83,7 @@ public sealed class LogFile : ILogSink, IDisposable
                 return;
             }
 
-            long size = _utf8.GetByteCount(text);
+            long size = _utf8.GetByteCount(text) + _newLineBytes;
             try
             {
                 if (_bytes + size + _utf8.GetByteCount(_fullNotice) > CapBytes)
@@ -90,7 +93,7 @@ public sealed class LogFile : ILogSink, IDisposable
                     return;
                 }
 
-                _writer.Write(text);
+                _writer.WriteLine(text);
                 _bytes += size;
             }
             catch (IOException)

@@ -31,6 +31,10 @@ public sealed class Mesh
 
     private static int _lastId;
 
+    // Every custom mesh made, held weakly, so a renderer can upload them all before play instead of each
+    // at its first appearance (see <see cref="IRenderer.Preload"/>).
+    private static readonly List<WeakReference<Mesh>> _custom = new();
+
     private Mesh(PrimitiveShape shape)
     {
         Shape = shape;
@@ -57,6 +61,10 @@ public sealed class Mesh
         Indices = indices;
         Id = Interlocked.Increment(ref _lastId);
         Bounds = Bounds.FromPoints(vertices);
+        lock (_custom)
+        {
+            _custom.Add(new WeakReference<Mesh>(this));
+        }
     }
 
     public PrimitiveShape Shape { get; }
@@ -77,6 +85,26 @@ public sealed class Mesh
     public Color[]? Colors { get; }
 
     public int[] Indices { get; }
+
+    /// <summary>Adds every custom mesh still alive to <paramref name="meshes"/>, and forgets those that are gone.</summary>
+    public static void CollectCustom(List<Mesh> meshes)
+    {
+        ArgumentNullException.ThrowIfNull(meshes);
+        lock (_custom)
+        {
+            int write = 0;
+            for (int read = 0; read < _custom.Count; read++)
+            {
+                if (_custom[read].TryGetTarget(out Mesh? mesh))
+                {
+                    meshes.Add(mesh);
+                    _custom[write++] = _custom[read];
+                }
+            }
+
+            _custom.RemoveRange(write, _custom.Count - write);
+        }
+    }
 
     public static Mesh FromTriangles(Vector3[] vertices, Vector3[] normals, int[] indices, Vector2[]? uvs = null, Color[]? colors = null)
     {

@@ -6,6 +6,7 @@ namespace Vorpa.Game.Tests.Core;
 public sealed class SplashScreenTests : GameTest
 {
     private readonly TaskCompletionSource<object?> _overlay = new();
+    private SplashScreen? _splash;
 
     public SplashScreenTests()
     {
@@ -16,7 +17,8 @@ public sealed class SplashScreenTests : GameTest
         Runtime.Scenes.OpenNow(0);
     }
 
-    private SplashScreen Splash => Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "Splash Canvas").GetComponent<SplashScreen>()!;
+    // The splash's canvas moves to the persistent scene once the game scene is opened behind it.
+    private SplashScreen Splash => _splash ??= Runtime.Scenes.LoadedScenes.SelectMany(scene => scene.RootObjects).Single(o => o.Name == "Splash Canvas").GetComponent<SplashScreen>()!;
 
     [Fact]
     public void Loading_done_before_the_logo_is_in_still_fades_it_in_fully_and_holds_before_fading_out()

@@ -11,7 +11,8 @@ public sealed class ExitQuestionScenarioTests : GameTest
         RegisterGame();
         UtilText.Translate = GameText.Translate;
         Runtime.Scenes.OpenNow(0);
-        Assert.True(RunUntilSignedIn(() => Runtime.Scenes.ActiveScene.Name == "Game" && ScreenBase.GetInstance() is { IsInitialize: true }, 900));
+        // The menu is built behind the splash and takes keys once the splash has gone.
+        Assert.True(RunUntilSignedIn(() => Runtime.Scenes.ActiveScene.Name == "Game" && ScreenBase.GetInstance() is { IsInitialize: true } && !SplashScreen.IsCovering, 900));
         Host.RunFrames(2);
 
         Host.Input.TapNext(Key.Escape);

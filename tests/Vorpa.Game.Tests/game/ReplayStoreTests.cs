@@ -31,6 +31,28 @@ public sealed class ReplayStoreTests : IDisposable
         Assert.False(feed.JumpsAt(40, 1) || feed.JumpsAt(13, 0));
     }
 
+    [Fact]
+    public void Jumps_recorded_in_play_read_as_step_and_lane_in_order_before_and_after_a_read_and_in_the_text()
+    {
+        var record = new ReplayRecord { Version = VERSION, Seed = 9 };
+        record.ReserveJumps(4);
+        record.AddJump(12, 0);
+        record.AddJump(12, 1);
+
+        Assert.Equal(["12:0", "12:1"], record.Jumps);
+        record.AddJump(40, 0);
+        record.AddJump(100000, 1);
+        Assert.Equal(["12:0", "12:1", "40:0", "100000:1"], record.Jumps);
+        Assert.Equal(["12:0", "12:1", "40:0", "100000:1"], ReplayRecord.FromJson(record.ToJson()).Jumps);
+        Assert.Throws<ArgumentOutOfRangeException>(() => record.AddJump(41, 2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => record.AddJump(-1, 0));
+
+        // Jumps replaced as a whole drop those still unread.
+        record.AddJump(50, 0);
+        record.Jumps = ["7:1"];
+        Assert.Equal(["7:1"], record.Jumps);
+    }
+
     [Theory]
     [InlineData("not json", "not a replay record")]
     [InlineData("""{ "seed": 4 }""", "names no game version")]

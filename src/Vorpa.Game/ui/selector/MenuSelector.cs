@@ -222,8 +222,9 @@ public sealed class MenuSelector : Component
 
     private static bool IsLoadingShown()
     {
+        // The splash over the game being made ready behind it covers the menus as the loading overlay does.
         SceneObject? loading = Manager.Existing?.FrontLoading;
-        return loading != null && loading.ActiveInHierarchy;
+        return SplashScreen.IsCovering || (loading != null && loading.ActiveInHierarchy);
     }
 
     private IEnumerator HandOver(Enum.SelectDirection direction)
