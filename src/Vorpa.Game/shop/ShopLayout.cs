@@ -79,7 +79,7 @@ public sealed class ShopLayout : Component
             float width = MathF.Max(0f, MathF.Min(PREVIEW_WIDTH, columnMax - columnMin));
             float centre = Math.Clamp(w - PREVIEW_RIGHT - (PREVIEW_WIDTH / 2f), columnMin + (width / 2f), MathF.Max(columnMin + (width / 2f), columnMax - (width / 2f)));
             float pitch = ShopTrackBuilder.CAMERA_PITCH;
-            float ndcY = MathF.Tan((pitch * Angles.DEG_TO_RAD) - MathF.Atan2(height, distance)) / MathF.Tan(fov * Angles.DEG_TO_RAD / 2f);
+            float ndcY = ShopCameraAim.HeightFor(pitch, height, distance, fov);
             var stage = new Vector2(centre, (ndcY + 1f) * 0.5f * h);
             return new ShopArrangement(
                 false,
