@@ -13,6 +13,9 @@ public sealed class ShopWorld : Component
     public List<ShopRealm> Realms = new();
     public ForwardInfinite Mover = null!;
 
+    /// <summary>The shop's camera, carried by the mover behind the preview ball.</summary>
+    public Camera View = null!;
+
     public void SetMove(bool isMove)
     {
         if (isMove)

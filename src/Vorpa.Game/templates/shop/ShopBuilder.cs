@@ -6,6 +6,7 @@ namespace Zuvik;
 /// <summary>
 /// The ball shop's panel: on the left the list of balls with the back button and the title, on the right
 /// over the preview track the selected ball's name and its status button, and the keys along the bottom.
+/// In a portrait window the list stands above the preview instead (<see cref="ShopLayout"/> places them).
 /// The preview track itself is <see cref="ShopTrackBuilder"/>'s.
 /// </summary>
 internal static class ShopBuilder
@@ -65,12 +66,21 @@ internal static class ShopBuilder
         shop.ShopWorld = ShopTrackBuilder.Build(out BallController ball);
         shop.Ball3D = ball;
         BuildList(shop, list.SceneObject, bebas);
-        BuildAction(shop, content.SceneObject, bebas);
+        InterfaceRect preview = BuildAction(shop, content.SceneObject, bebas);
 
         InterfaceRect keys = InterfaceBuilder.Rect(content.SceneObject, "Keys", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0, 26f), new Vector2(-100f, 36f), new Vector2(0.5f, 0f));
         InterfaceText hint = PopupParts.Localized(InterfaceBuilder.Text(keys, string.Empty, bebas, 30, Palette.TextSoft, TextAlignment.Left), "Shop/Keys");
         hint.ShadowColor = MainMenuBuilder.Shadow;
         shop.Transition = MenuPanelBuilder.Motion(root, shade, content);
+
+        ShopLayout layout = root.SceneObject.AddComponent<ShopLayout>();
+        layout.Root = root;
+        layout.List = list;
+        layout.Shade = shade;
+        layout.Preview = preview;
+        layout.Buttons = [.. shop.Buttons.Select(b => b.Button.GetComponent<InterfaceRect>()!)];
+        layout.View = shop.ShopWorld.View.Transform;
+        layout.Clear = screen.CoinSwapper.Right;
         return shop;
     }
 
@@ -182,11 +192,17 @@ internal static class ShopBuilder
         return box;
     }
 
-    private static void BuildAction(ShopUI shop, SceneObject root, FontAsset bebas)
+    private static InterfaceRect BuildAction(ShopUI shop, SceneObject root, FontAsset bebas)
     {
         InterfaceRect area = InterfaceBuilder.Rect(root, "Action", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-275f, 90f), new Vector2(620f, 300f), new Vector2(1f, 0f));
         InterfaceRect nameRect = InterfaceBuilder.Rect(area.SceneObject, "Name", new Vector2(0f, 1f), Vector2.One, Vector2.Zero, new Vector2(0f, 130f), new Vector2(0.5f, 1f));
         InterfaceText name = InterfaceBuilder.Text(nameRect, string.Empty, bebas, 120, Palette.Cream);
+
+        // A narrow column shrinks a long name rather than let it spill over the list.
+        name.AutoSize = true;
+        name.MaxSize = 120;
+        name.MinSize = 40;
+        name.WordWrap = false;
         name.ShadowColor = Palette.Magenta.WithAlpha(0.7f);
         name.ShadowOffset = new Vector2(5f, -6f);
         shop.NameText = name;
@@ -227,5 +243,6 @@ internal static class ShopBuilder
         }
 
         shop.Buttons = buttons;
+        return area;
     }
 }

@@ -6,7 +6,8 @@ namespace Zuvik;
 /// <summary>
 /// The shop's preview track, far off the game's track: four neon-city segments of one environment's
 /// length, the mover carrying the preview ball and the shop's own camera, which takes over the view while
-/// the shop is shown.
+/// the shop is shown. The camera stands behind the ball and to its left; <see cref="ShopLayout"/> moves it
+/// aside and tilts it to the window's shape.
 /// </summary>
 internal static class ShopTrackBuilder
 {
@@ -23,6 +24,7 @@ internal static class ShopTrackBuilder
 
     public static readonly Vector3 CAMERA_OFFSET = new(-2.3f, 2.1f, -6.6f);
     public const float CAMERA_PITCH = 14f;
+    public const float FIELD_OF_VIEW = 52f;
 
     private const float ROAD_WIDTH = 2.4f;
     private const float ARCH_EVERY = 40f;
@@ -63,7 +65,8 @@ internal static class ShopTrackBuilder
         view.Transform.LocalEulerAngles = new Vector3(CAMERA_PITCH, 0, 0);
         Camera camera = view.AddComponent<Camera>();
         camera.Depth = CAMERA_DEPTH;
-        camera.FieldOfView = 52f;
+        camera.FieldOfView = FIELD_OF_VIEW;
+        world.View = camera;
         camera.Background = Palette.Night;
         return world;
     }
