@@ -47,6 +47,7 @@ public static class Program
             return EXIT_USAGE;
         }
 
+        QuitSignals.Install();
         string dataDirectory;
         try
         {
@@ -137,6 +138,12 @@ public static class Program
             {
                 for (int frame = 0; (line.Frames == null || frame < line.Frames) && !runtime.QuitRequested; frame++)
                 {
+                    if (QuitSignals.Requested)
+                    {
+                        runtime.Quit();
+                        break;
+                    }
+
                     runtime.Frame(line.FrameSeconds);
                     stats.Record(runtime.LastFrameMs);
                     QuitWhenGamesEnded(line, runtime);
@@ -218,6 +225,11 @@ public static class Program
                 stats.Record(runtime.LastFrameMs);
                 menu.Check();
                 QuitWhenGamesEnded(line, runtime);
+                if (QuitSignals.Requested)
+                {
+                    runtime.Quit();
+                }
+
                 if (line.FrameRates.Count > 0)
                 {
                     // Each rate in turn for a few seconds, round again, whatever the game asked for.

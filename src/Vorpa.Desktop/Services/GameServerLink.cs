@@ -91,6 +91,7 @@ public sealed class GameServerLink : IAsyncDisposable
 
             // Inside the game the server's lines join the game's log: the console and vorpa.log alike.
             settings.ConfigureLogging = logging => logging.AddProvider(new GameLogProvider());
+            settings.OwnsProcessSignals = false;
             return await GameServer.StartAsync(settings);
         });
         var link = new GameServerLink(EMBEDDED, address, new HttpTransport(timeout), start, clock);

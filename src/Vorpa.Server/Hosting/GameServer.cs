@@ -40,6 +40,12 @@ public static class GameServer
 
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
             builder.Logging.AddFilter("Vorpa.Server", LogLevel.Information);
+            if (!settings.OwnsProcessSignals)
+            {
+                // The console lifetime would swallow the process's stop signals for this server alone.
+                builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+            }
+
             builder.WebHost.UseUrls(settings.Urls ?? ServerSettings.DEFAULT_URLS);
             builder.WebHost.ConfigureKestrel(kestrel =>
             {

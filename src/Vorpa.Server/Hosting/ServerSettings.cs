@@ -33,6 +33,12 @@ public sealed class ServerSettings
     /// </summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
 
+    /// <summary>
+    /// Whether the server takes the process's stop signals (Ctrl+C, SIGTERM) as its own, as a stand-alone
+    /// server does; a host that runs it inside itself (the desktop) keeps them, so they stop the host.
+    /// </summary>
+    public bool OwnsProcessSignals { get; set; } = true;
+
     public string GameId { get; set; } = ProtocolDefaults.GAME_ID;
 
     public string AuthUsername { get; set; } = ProtocolDefaults.AUTH_USERNAME;

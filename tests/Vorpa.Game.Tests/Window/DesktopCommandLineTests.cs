@@ -161,6 +161,32 @@ public sealed class DesktopCommandLineTests : IDisposable
         Assert.Equal("Tab", step.GetProperty("input").GetString());
     }
 
+    /// <summary>A stop signal ends an unbounded run as its own Quit does: the report written, status 0; with the embedded server too, whose host used to keep the signal for itself.</summary>
+    [Theory]
+    [InlineData("TERM", false)]
+    [InlineData("TERM", true)]
+    [InlineData("INT", false)]
+    public void A_stop_signal_quits_the_game_with_its_report(string signal, bool offline)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        string report = Path.Combine(_folder, signal + offline + ".json");
+        var args = new List<string> { "--headless", "--autoplay", "--data-dir", Path.Combine(_folder, signal + offline), "--report", report };
+        if (offline)
+        {
+            args.Add("--offline");
+        }
+
+        DesktopProcess.Result run = DesktopProcess.RunUntilSignalled("Main menu live", signal, [.. args]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using JsonDocument written = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.True(written.RootElement.GetProperty("frames").GetInt32() > 0);
+    }
+
     [Theory]
     [InlineData("missing", "Could not read the replay")]
     [InlineData("damaged", "is not a replay (it does not decrypt)")]

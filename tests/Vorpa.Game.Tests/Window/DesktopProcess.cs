@@ -43,6 +43,70 @@ public static class DesktopProcess
         return Start(start, "Vorpa.Desktop", environment, args);
     }
 
+    /// <summary>
+    /// Runs the desktop until a line containing <paramref name="line"/> is printed, then sends it the POSIX
+    /// signal <paramref name="signal"/> ("TERM", "INT") and waits for it to end.
+    /// </summary>
+    public static Result RunUntilSignalled(string line, string signal, params string[] args)
+    {
+        string folder = Path.Combine(RepositoryRoot, "src", "Vorpa.Desktop", "bin", Configuration(), "net10.0");
+        var start = new ProcessStartInfo(Path.Combine(folder, "Vorpa.Desktop"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = new System.Text.StringBuilder();
+        var seen = new TaskCompletionSource();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null)
+            {
+                return;
+            }
+
+            lock (output)
+            {
+                output.AppendLine(e.Data);
+            }
+
+            if (e.Data.Contains(line, StringComparison.Ordinal))
+            {
+                seen.TrySetResult();
+            }
+        };
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        process.BeginOutputReadLine();
+        if (!seen.Task.Wait(TIME_LIMIT))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("\"" + line + "\" never came:\n" + output);
+        }
+
+        using (Process kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("Vorpa.Desktop did not end within 30 s of SIG" + signal + ":\n" + output);
+        }
+
+        process.WaitForExit();
+        lock (output)
+        {
+            return new Result(process.ExitCode, output.ToString(), error.GetAwaiter().GetResult());
+        }
+    }
+
     /// <summary>Runs a developer tool of tools/ (the test project builds it through a project reference).</summary>
     public static Result RunTool(string name, params string[] args)
     {
