@@ -129,20 +129,7 @@ public static class RecordRepair
         }
 
         Dictionary<BallType, BallData> balls = user.BallDictionary;
-        var unknown = new List<BallType>();
-        foreach (BallType type in balls.Keys)
-        {
-            if (!System.Enum.IsDefined(type))
-            {
-                unknown.Add(type);
-            }
-        }
-
-        foreach (BallType type in unknown)
-        {
-            balls.Remove(type);
-            fixes.Add("BallDictionary[" + ((int)type).ToString(CultureInfo.InvariantCulture) + "] is no ball; removed");
-        }
+        RemoveUnknownKeys(balls, "BallDictionary", "ball", fixes);
 
         foreach (BallType type in _ballTypes)
         {
@@ -165,6 +152,26 @@ public static class RecordRepair
         }
     }
 
+    /// <summary>Takes out the entries whose key is no member of its kind (a number the game does not know).</summary>
+    private static void RemoveUnknownKeys<TKey, TValue>(Dictionary<TKey, TValue> entries, string name, string kind, List<string> fixes)
+        where TKey : struct, System.Enum
+    {
+        var unknown = new List<TKey>();
+        foreach (TKey key in entries.Keys)
+        {
+            if (!System.Enum.IsDefined(key))
+            {
+                unknown.Add(key);
+            }
+        }
+
+        foreach (TKey key in unknown)
+        {
+            entries.Remove(key);
+            fixes.Add(name + "[" + Convert.ToInt32(key, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture) + "] is no " + kind + "; removed");
+        }
+    }
+
     private static void RepairProgress(AchievementData achievement, List<string> fixes)
     {
         if (achievement.AchievementDictionary == null)
@@ -175,20 +182,7 @@ public static class RecordRepair
         }
 
         Dictionary<AchievementType, int> progress = achievement.AchievementDictionary;
-        var unknown = new List<AchievementType>();
-        foreach (AchievementType type in progress.Keys)
-        {
-            if (!System.Enum.IsDefined(type))
-            {
-                unknown.Add(type);
-            }
-        }
-
-        foreach (AchievementType type in unknown)
-        {
-            progress.Remove(type);
-            fixes.Add("AchievementDictionary[" + ((int)type).ToString(CultureInfo.InvariantCulture) + "] is no achievement; removed");
-        }
+        RemoveUnknownKeys(progress, "AchievementDictionary", "achievement", fixes);
 
         foreach (AchievementType type in _achievementTypes)
         {
