@@ -12,31 +12,11 @@ namespace Vorpa.Server.Tests.Game;
 /// popup with nothing changed.
 /// </summary>
 [Collection(ServerCollection.NAME)]
-public sealed class ShopServerTests : IAsyncLifetime, IDisposable
+public sealed class ShopServerTests : ServerGameTest
 {
-    private const string PASSWORD = "a long enough password";
-
-    private readonly List<string> _directories = new();
-    private readonly RecordingLogSink _logs = new();
-    private TestServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await TestServer.StartAsync(null);
-
-    public async Task DisposeAsync() => await _server.DisposeAsync();
-
-    public void Dispose()
+    public ShopServerTests()
+        : base("vorpa-shop-")
     {
-        Log.SetSinks(new ConsoleLogSink());
-        foreach (string directory in _directories)
-        {
-            try
-            {
-                Directory.Delete(directory, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
     }
 
     [Fact]
@@ -132,7 +112,7 @@ public sealed class ShopServerTests : IAsyncLifetime, IDisposable
         Settle(game, email, revive: 1);
         DailyAchievementBox revive = OpenDaily(game, AchievementType.Revive);
         Assert.True(revive.CanClaim);
-        var other = new Player(_server, email, game.Data.Device!.ServerToken);
+        var other = new Player(ServerHost, email, game.Data.Device!.ServerToken);
         Assert.Equal(Error.Type.NoError, Wire(() => other.PostAsync(RequestType.TRANSACTION_REDEEM_ACHIEVEMENT, new TransactionRequestData((int)AchievementType.Revive))).Code);
         revive.Claim();
         AssertPopup(game, DailyAchievementBox.ALREADY_REDEEM);
@@ -208,7 +188,7 @@ public sealed class ShopServerTests : IAsyncLifetime, IDisposable
     /// <summary>A game settled on the server for this player, as another device would report it.</summary>
     private void Settle(GameLaunch game, string email, int revive)
     {
-        var player = new Player(_server, email, game.Data.Device!.ServerToken);
+        var player = new Player(ServerHost, email, game.Data.Device!.ServerToken);
         var result = new CalculateGameRequestData { Skin = 0, CountRevive = revive, CountLevel = 1 };
         WireAnswer answer = Wire(() => player.PostAsync(RequestType.TRANSACTION_CALCULATE_GAME, result));
         Assert.Equal(Error.Type.NoError, answer.Code);
@@ -221,20 +201,5 @@ public sealed class ShopServerTests : IAsyncLifetime, IDisposable
     private static WireAnswer Wire(Func<Task<WireAnswer>> send) => Task.Run(send).GetAwaiter().GetResult();
 
     private GameLaunch Launch(string directory, string email) =>
-        new(_server.Server.BaseAddress, directory, _logs, email, PASSWORD);
-
-    private string NewDirectory()
-    {
-        string directory = Directory.CreateTempSubdirectory("vorpa-shop-").FullName;
-        _directories.Add(directory);
-        return directory;
-    }
-
-    private long Count(string sql, object parameters) => _server.CountAsync(sql, parameters).GetAwaiter().GetResult();
-
-    private void Execute(string sql, object parameters)
-    {
-        using var connection = _server.Server.Database.OpenAsync().GetAwaiter().GetResult();
-        connection.Execute(sql, parameters);
-    }
+        new(ServerHost.Server.BaseAddress, directory, Logs, email, PASSWORD);
 }

@@ -13,34 +13,11 @@ namespace Vorpa.Server.Tests.Game;
 /// consent, a new day, the server down, one account on two computers, and the logs of a signed-in game.
 /// </summary>
 [Collection(ServerCollection.NAME)]
-public sealed class SignInGameTests : IAsyncLifetime, IDisposable
+public sealed class SignInGameTests : ServerGameTest
 {
-    private const string PASSWORD = "a long enough password";
-
-    private readonly List<string> _directories = new();
-    private readonly RecordingLogSink _logs = new();
-    private TestServer _server = null!;
-
-    public Task InitializeAsync() => StartServerAsync();
-
-    public async Task DisposeAsync()
+    public SignInGameTests()
+        : base("vorpa-signin-")
     {
-        await _server.DisposeAsync();
-    }
-
-    public void Dispose()
-    {
-        Log.SetSinks(new ConsoleLogSink());
-        foreach (string directory in _directories)
-        {
-            try
-            {
-                Directory.Delete(directory, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
     }
 
     [Fact]
@@ -111,7 +88,7 @@ public sealed class SignInGameTests : IAsyncLifetime, IDisposable
         Assert.DoesNotContain(second.PopupsSeen, p => p.StartsWith("PopupConsent", StringComparison.Ordinal));
         Assert.False(second.Login.Consent);
         Assert.False(Manager.GetInstance()!.Ads.Consent);
-        Assert.Contains(_logs.Lines, l => l.Message == "Set User Consent: False");
+        Assert.Contains(Logs.Lines, l => l.Message == "Set User Consent: False");
     }
 
     [Fact]
@@ -125,7 +102,7 @@ public sealed class SignInGameTests : IAsyncLifetime, IDisposable
             first.RunToMenu(GameLaunch.Agree);
             AchievementData achievement = first.Data.Achievement!;
             today = achievement.CurrentDay;
-            Assert.Equal(_server.Clock.GetUtcNow().UtcDateTime.DayOfYear, today);
+            Assert.Equal(ServerHost.Clock.GetUtcNow().UtcDateTime.DayOfYear, today);
             achievement[AchievementType.Revive] = 1;
             Manager.GetInstance()!.PlayerPref.SaveTable<AchievementData>(true);
         }
@@ -136,7 +113,7 @@ public sealed class SignInGameTests : IAsyncLifetime, IDisposable
             Assert.Equal(1, sameDay.Data.Achievement![AchievementType.Revive]);
         }
 
-        _server.Clock.Advance(TimeSpan.FromDays(1));
+        ServerHost.Clock.Advance(TimeSpan.FromDays(1));
         using GameLaunch nextDay = Launch(directory, email);
         nextDay.RunToMenu(GameLaunch.Agree);
         Assert.Equal(0, nextDay.Data.Achievement![AchievementType.Revive]);
@@ -156,8 +133,8 @@ public sealed class SignInGameTests : IAsyncLifetime, IDisposable
         }
 
         // The silent sign-in uses what the device remembers; nobody listens at this address.
-        using GameLaunch down = new(ClosedAddress(), directory, _logs);
-        _server.Clock.Advance(TimeSpan.FromDays(3));
+        using GameLaunch down = new(ClosedAddress(), directory, Logs);
+        ServerHost.Clock.Advance(TimeSpan.FromDays(3));
         down.RunToMenu(GameLaunch.Agree);
 
         Assert.Equal(["PopupInfo:" + Text("PopupTitle/NoConnection")], down.PopupsSeen);
@@ -211,7 +188,7 @@ public sealed class SignInGameTests : IAsyncLifetime, IDisposable
     public void Coins_earned_on_one_computer_are_there_on_another_and_no_secret_reaches_the_log()
     {
         string email = AccountsClient.NewAddress();
-        _logs.Clear();
+        Logs.Clear();
         var secrets = new List<string> { PASSWORD };
         int earned;
         using (GameLaunch first = Launch(NewDirectory(), email, autoplay: true))
@@ -261,8 +238,8 @@ public sealed class SignInGameTests : IAsyncLifetime, IDisposable
         }
 
         Assert.All(secrets, s => Assert.True(s.Length >= 8, "a secret to look for is missing"));
-        Assert.NotEmpty(_logs.Lines);
-        foreach ((_, string line) in _logs.Lines)
+        Assert.NotEmpty(Logs.Lines);
+        foreach ((_, string line) in Logs.Lines)
         {
             foreach (string secret in secrets)
             {
@@ -274,22 +251,7 @@ public sealed class SignInGameTests : IAsyncLifetime, IDisposable
     private static string Text(string key) => GameText.Translate(key);
 
     private GameLaunch Launch(string directory, string? account = null, bool prompt = false, bool autoplay = false) =>
-        new(_server.Server.BaseAddress, directory, _logs, account, account == null ? null : PASSWORD, prompt, autoplay);
-
-    private string NewDirectory()
-    {
-        string directory = Directory.CreateTempSubdirectory("vorpa-signin-").FullName;
-        _directories.Add(directory);
-        return directory;
-    }
-
-    private long Count(string sql, object? parameters = null) => _server.CountAsync(sql, parameters ?? new { }).GetAwaiter().GetResult();
-
-    private void Execute(string sql, object parameters)
-    {
-        using var connection = _server.Server.Database.OpenAsync().GetAwaiter().GetResult();
-        connection.Execute(sql, parameters);
-    }
+        new(ServerHost.Server.BaseAddress, directory, Logs, account, account == null ? null : PASSWORD, prompt, autoplay);
 
     private static Uri ClosedAddress()
     {
@@ -299,6 +261,4 @@ public sealed class SignInGameTests : IAsyncLifetime, IDisposable
         socket.Stop();
         return new Uri("http://127.0.0.1:" + port + "/");
     }
-
-    private async Task StartServerAsync() => _server = await TestServer.StartAsync(null);
 }

@@ -16,42 +16,16 @@ namespace Vorpa.Server.Tests.Gameover;
 /// result with nothing saved.
 /// </summary>
 [Collection(ServerCollection.NAME)]
-public sealed class GameoverServerTests : IAsyncLifetime, IDisposable
+public sealed class GameoverServerTests : ServerGameTest
 {
-    private const string PASSWORD = "a long enough password";
+    public GameoverServerTests()
+        : base("vorpa-gameover-")
+    {
+    }
+
     private const int BALANCE = 100;
     private const int PICKUPS = 3;
     private const string SAVE_LOG = "Save Data.";
-
-    private readonly List<string> _directories = new();
-    private readonly RecordingLogSink _logs = new();
-    private TestServer _server = null!;
-    private bool _serverStopped;
-
-    public async Task InitializeAsync() => _server = await TestServer.StartAsync(null);
-
-    public async Task DisposeAsync()
-    {
-        if (!_serverStopped)
-        {
-            await _server.DisposeAsync();
-        }
-    }
-
-    public void Dispose()
-    {
-        Log.SetSinks(new ConsoleLogSink());
-        foreach (string directory in _directories)
-        {
-            try
-            {
-                Directory.Delete(directory, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
 
     [Fact]
     public void A_signed_in_game_over_is_credited_by_the_server_and_its_answer_becomes_the_profile()
@@ -75,7 +49,7 @@ public sealed class GameoverServerTests : IAsyncLifetime, IDisposable
         // Saved on the device too: a store opened afresh reads the settled profile.
         UserData stored = StoredUser(game);
         Assert.Equal((BALANCE + earned, score), (stored.ZuvikCoin, stored.HighScore));
-        Assert.Equal(1, _logs.Count(LogLevel.Info, SAVE_LOG));
+        Assert.Equal(1, Logs.Count(LogLevel.Info, SAVE_LOG));
         Assert.True(over.DoubleCoinSelector.SceneObject.ActiveSelf, "no double-coin button after a game that earned coins");
         GameResult ended = Assert.Single(game.Screen!.GameResults);
         Assert.Equal((score, (int)earned), (ended.Score, ended.Coins));
@@ -102,16 +76,16 @@ public sealed class GameoverServerTests : IAsyncLifetime, IDisposable
         Assert.Equal(BALANCE + (2 * earned), StoredUser(game).ZuvikCoin);
 
         // A second press shows no video and asks nothing.
-        int sent = _logs.Lines.Count(l => l.Message.Contains(Const.TRANSACTION_DOUBLE_COIN, StringComparison.Ordinal));
+        int sent = Logs.Lines.Count(l => l.Message.Contains(Const.TRANSACTION_DOUBLE_COIN, StringComparison.Ordinal));
         over.DoubleCoin();
         game.RunUntil(() => false, null, 1);
         Assert.Null(GameServices.Advertising.Shown);
         Assert.False(Manager.GetInstance()!.Ads.IsShowing);
-        Assert.Equal(sent, _logs.Lines.Count(l => l.Message.Contains(Const.TRANSACTION_DOUBLE_COIN, StringComparison.Ordinal)));
+        Assert.Equal(sent, Logs.Lines.Count(l => l.Message.Contains(Const.TRANSACTION_DOUBLE_COIN, StringComparison.Ordinal)));
 
         // The same request sent again, with the player's own token: refused, nothing added.
         long transaction = Count("SELECT id FROM game_transactions WHERE user_id = @email", new { email });
-        var replay = new Player(_server, email, game.Data.Device!.ServerToken);
+        var replay = new Player(ServerHost, email, game.Data.Device!.ServerToken);
         WireAnswer again = Wire(() => replay.PostAsync(RequestType.TRANSACTION_DOUBLE_COIN, new TransactionRequestData((int)transaction)));
         Assert.Equal(Error.Type.TransactionIdNotValid, again.Code);
         Assert.Equal(BALANCE + (2 * earned), Count("SELECT coins FROM users WHERE user_id = @email", new { email }));
@@ -141,8 +115,8 @@ public sealed class GameoverServerTests : IAsyncLifetime, IDisposable
         string email = AccountsClient.NewAddress();
         using GameLaunch game = SignedIn(email);
         PlayAndDie(game, decline: false);
-        _serverStopped = true;
-        Task.Run(async () => await _server.DisposeAsync()).GetAwaiter().GetResult();
+        ServerStopped = true;
+        Task.Run(async () => await ServerHost.DisposeAsync()).GetAwaiter().GetResult();
 
         PopupGameover over = game.Screen!.PopupGameover;
         over.DeclineButton.OnClick.Invoke();
@@ -173,7 +147,7 @@ public sealed class GameoverServerTests : IAsyncLifetime, IDisposable
         Assert.Equal((BALANCE, 0L), (user.ZuvikCoin, user.HighScore));
         UserData stored = StoredUser(game);
         Assert.Equal((BALANCE, 0L), (stored.ZuvikCoin, stored.HighScore));
-        Assert.Equal(0, _logs.Count(LogLevel.Info, SAVE_LOG));
+        Assert.Equal(0, Logs.Count(LogLevel.Info, SAVE_LOG));
         if (email != null)
         {
             Assert.Equal(BALANCE, Count("SELECT coins FROM users WHERE user_id = @email", new { email }));
@@ -186,22 +160,22 @@ public sealed class GameoverServerTests : IAsyncLifetime, IDisposable
     /// <summary>An account made by a first launch, its balance set on the server, then a second launch at the menu with the ad network.</summary>
     private GameLaunch SignedIn(string email)
     {
-        using (GameLaunch first = Launch(NewDirectory(), email))
+        string directory = NewDirectory();
+        using (GameLaunch first = Launch(directory, email))
         {
             first.RunToMenu(GameLaunch.Agree);
             Assert.True(first.Login.IsPlatformLogin);
             first.Data.User!.FinishTutorial();
             Manager.GetInstance()!.PlayerPref.SaveTable<UserData>(true);
-            _directories.Add(first.DataDirectory);
         }
 
         Execute("UPDATE users SET coins = @coins, tutorial_status = 1 WHERE user_id = @email", new { email, coins = BALANCE });
-        GameLaunch game = Launch(_directories[^1], email);
+        GameLaunch game = Launch(directory, email);
         game.RunToMenu(GameLaunch.Agree);
         Assert.True(game.Login.IsPlatformLogin);
         Assert.True(DataStatic.Existing!.IsDeviceHasPlayServices);
         Assert.Equal((BALANCE, 0L), (game.Data.User!.ZuvikCoin, game.Data.User.HighScore));
-        _logs.Clear();
+        Logs.Clear();
         return game;
     }
 
@@ -270,15 +244,5 @@ public sealed class GameoverServerTests : IAsyncLifetime, IDisposable
     private static WireAnswer Wire(Func<Task<WireAnswer>> send) => Task.Run(send).GetAwaiter().GetResult();
 
     private GameLaunch Launch(string directory, string email) =>
-        new(_server.Server.BaseAddress, directory, _logs, email, PASSWORD, ads: new DesktopAdvertising(() => new AdSettings(1.0, 1f, 0.5f, 0.1f), seed: 3));
-
-    private string NewDirectory() => Directory.CreateTempSubdirectory("vorpa-gameover-").FullName;
-
-    private long Count(string sql, object parameters) => _server.CountAsync(sql, parameters).GetAwaiter().GetResult();
-
-    private void Execute(string sql, object parameters)
-    {
-        using var connection = _server.Server.Database.OpenAsync().GetAwaiter().GetResult();
-        connection.Execute(sql, parameters);
-    }
+        new(ServerHost.Server.BaseAddress, directory, Logs, email, PASSWORD, ads: new DesktopAdvertising(() => new AdSettings(1.0, 1f, 0.5f, 0.1f), seed: 3));
 }
