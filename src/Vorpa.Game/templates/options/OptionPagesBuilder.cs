@@ -63,7 +63,7 @@ internal static class OptionPagesBuilder
         explain.MinSize = 16;
         PopupParts.Localized(explain, "Consent/Explanation");
 
-        InterfaceText label = OptionParts.Text(page, "Switch Label", new Vector2(-170, 0), new Vector2(420, 60), Enum.Font.Bebas, 44, Palette.Cream, TextAlignment.Right);
+        InterfaceText label = OptionParts.Text(page, "Switch Label", new Vector2(-210, 0), new Vector2(420, 60), Enum.Font.Bebas, 44, Palette.Cream, TextAlignment.Right);
         PopupParts.Localized(label, "Consent/Switch");
         (SceneObject on, MenuSelector onSelector) = SwitchForm(page, "On", consent, isOn: true);
         (SceneObject off, MenuSelector offSelector) = SwitchForm(page, "Off", consent, isOn: false);
