@@ -52,7 +52,6 @@ public sealed partial class BallController : Component
 
     private BallModel? _current;
     private AddressableManager? _addressable;
-    private TimedRoutine? _invisibleRoutine;
     private Vector3 _origin;
     private Dictionary<BallType, SceneObject> _ballModelDictionary = new();
     private bool _isInGround = true;

@@ -28,6 +28,7 @@ public sealed partial class LevelTextInfo : Component
     private Component? _mainBehaviour;
     private TimedRoutine? _routine;
     private Delayed? _delayed;
+    private Delayed? _delayedRecord;
 
     /// <summary>The level number the banner last showed.</summary>
     public int ShownNumber { get; private set; }
@@ -68,7 +69,14 @@ public sealed partial class LevelTextInfo : Component
     }
 
     /// <summary>Arms a banner showing <paramref name="syncNumber"/> at the <paramref name="delayCount"/>-th following <see cref="DelaySync"/>, replacing any pending one.</summary>
-    public void CreateDelaySync(int delayCount, int syncNumber) => _delayed = new Delayed(delayCount, syncNumber);
+    public void CreateDelaySync(int delayCount, int syncNumber)
+    {
+        // One record for the banner's life, armed again for each level: a level rise allocates nothing for it.
+        _delayedRecord ??= new Delayed(delayCount, syncNumber);
+        _delayedRecord.Count = delayCount;
+        _delayedRecord.Number = syncNumber;
+        _delayed = _delayedRecord;
+    }
 
     /// <summary>Counts one track cycle towards the pending banner. A banner armed with a count of 0 or less never fires.</summary>
     public void DelaySync()
@@ -93,17 +101,17 @@ public sealed partial class LevelTextInfo : Component
 
     private IEnumerator Show()
     {
-        yield return new WaitSeconds(DelaySeconds);
+        yield return WaitSeconds.Of(DelaySeconds);
 
         SceneObject.SetActive(true);
         SetTrigger(FADE_IN);
         Manager.Existing?.Audio?.PlayOneShot(Enum.Sound.LevelShow);
-        yield return new WaitSeconds(FirstAnimationTime());
+        yield return WaitSeconds.Of(FirstAnimationTime());
 
-        yield return new WaitSeconds(StandbySeconds);
+        yield return WaitSeconds.Of(StandbySeconds);
 
         SetTrigger(FADE_OUT);
-        yield return new WaitSeconds(FirstAnimationTime());
+        yield return WaitSeconds.Of(FirstAnimationTime());
 
         SceneObject.SetActive(false);
         _routine = null;
@@ -133,6 +141,6 @@ public sealed partial class LevelTextInfo : Component
 
         public int Count { get; set; }
 
-        public int Number { get; }
+        public int Number { get; set; }
     }
 }

@@ -28,6 +28,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             Gravity = DEFAULT_GRAVITY,
         };
         _world.NarrowPhaseFilter = new ContactFilter(this);
+        EngineBodyReserve.Reserve(_world);
+        for (int i = 0; i < PAIRS_ROOM / 2; i++)
+        {
+            _pool.Push(new ContactPair(null!, null!));
+        }
     }
 
     public Vector3 Gravity

@@ -28,6 +28,7 @@ public sealed partial class World
         float maxRealmZ = MaxRealmZ;
         float shifted = ShiftedDistance;
         SharedRandom.Current = new SystemRandomSource(new Random(WARM_UP_SEED));
+        PrepareSpeedLines();
         try
         {
             await DefaultRealm();
@@ -60,11 +61,22 @@ public sealed partial class World
     /// </summary>
     private static void WarmUpCode()
     {
-        // The counters' texts, so the first points of a game format nothing.
+        // The counters' texts, so the first points of a game format nothing; the layouts' names likewise.
         NumberTexts.Of(0);
+        if (DataStatic.GetInstance()?.InitData is GameInitData init)
+        {
+            Area.NameLayouts(init);
+        }
 
         // Generic code over a value type compiles only at its first call: the achievement count a coin bumps.
         _ = DataSelf.GetInstance()?.Achievement?.AchievementDictionary.ContainsKey(AchievementType.ZuvikCoin);
+
+        // A revive saves the achievements in its frame: their first writing as text compiled the
+        // serialiser's code for them there (over a millisecond). Written once here and thrown away.
+        if (DataSelf.GetInstance()?.Achievement is AchievementData achievements)
+        {
+            _ = Newtonsoft.Json.JsonConvert.SerializeObject(achievements);
+        }
 
         HashSet<Type> types = CodeWarmUp.TypesInPlay(Runtime.Current);
         types.Add(typeof(AtmosphereBlender));
