@@ -29,6 +29,7 @@ public sealed partial class LevelTextInfo : Component
     private TimedRoutine? _routine;
     private Delayed? _delayed;
     private Delayed? _delayedRecord;
+    private ShowSteps? _showSteps;
 
     /// <summary>The level number the banner last showed.</summary>
     public int ShownNumber { get; private set; }
@@ -65,7 +66,9 @@ public sealed partial class LevelTextInfo : Component
 
         // Two banners at once would hide each other half-way: the older one stops.
         _routine?.Stop();
-        _routine = host.StartRoutine(Show());
+        _showSteps ??= new ShowSteps(this);
+        _showSteps.Restart();
+        _routine = host.StartRoutine(_showSteps);
     }
 
     /// <summary>Arms a banner showing <paramref name="syncNumber"/> at the <paramref name="delayCount"/>-th following <see cref="DelaySync"/>, replacing any pending one.</summary>
@@ -99,24 +102,6 @@ public sealed partial class LevelTextInfo : Component
     /// <summary>Runs the banner on <paramref name="host"/> instead of the game screen.</summary>
     internal void SetHost(Component host) => _mainBehaviour = host;
 
-    private IEnumerator Show()
-    {
-        yield return WaitSeconds.Of(DelaySeconds);
-
-        SceneObject.SetActive(true);
-        SetTrigger(FADE_IN);
-        Manager.Existing?.Audio?.PlayOneShot(Enum.Sound.LevelShow);
-        yield return WaitSeconds.Of(FirstAnimationTime());
-
-        yield return WaitSeconds.Of(StandbySeconds);
-
-        SetTrigger(FADE_OUT);
-        yield return WaitSeconds.Of(FirstAnimationTime());
-
-        SceneObject.SetActive(false);
-        _routine = null;
-    }
-
     private void SetTrigger(string trigger)
     {
         for (int i = 0; i < Animators.Length; i++)
@@ -130,6 +115,65 @@ public sealed partial class LevelTextInfo : Component
     }
 
     private float FirstAnimationTime() => Animators.Length > 0 && Animators[0] != null ? Animators[0].GetCurrentAnimationTime() : 0f;
+
+    /// <summary>
+    /// The banner's steps: wait, fade in with its sound, stand, fade out, hide. Written out as steps so the
+    /// one object runs again for every banner, where an iterator method would make a new one each time.
+    /// </summary>
+    private sealed class ShowSteps : IEnumerator
+    {
+        private readonly LevelTextInfo _banner;
+
+        // The fades last as long as the animation says at the time; their lengths vary from banner to banner.
+        private readonly SettableWait _wait = new();
+        private int _step;
+
+        public ShowSteps(LevelTextInfo banner)
+        {
+            _banner = banner;
+        }
+
+        public object? Current { get; private set; }
+
+        public void Restart()
+        {
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            LevelTextInfo banner = _banner;
+            switch (_step++)
+            {
+                case 0:
+                    Current = WaitSeconds.Of(banner.DelaySeconds);
+                    return true;
+                case 1:
+                    banner.SceneObject.SetActive(true);
+                    banner.SetTrigger(FADE_IN);
+                    Manager.Existing?.Audio?.PlayOneShot(Enum.Sound.LevelShow);
+                    Current = _wait.For(banner.FirstAnimationTime());
+                    return true;
+                case 2:
+                    Current = WaitSeconds.Of(banner.StandbySeconds);
+                    return true;
+                case 3:
+                    banner.SetTrigger(FADE_OUT);
+                    Current = _wait.For(banner.FirstAnimationTime());
+                    return true;
+                case 4:
+                    banner.SceneObject.SetActive(false);
+                    banner._routine = null;
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart();
+    }
 
     internal sealed class Delayed
     {

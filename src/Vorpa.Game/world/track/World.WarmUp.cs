@@ -38,6 +38,9 @@ public sealed partial class World
                 await CycleAsTheTriggerDoes();
             }
 
+            // A revive's holes turned to road, run once here: its first run in a game took most of a millisecond.
+            await ChangeHoleToRoad();
+
             // The mover goes back where it stood, so the balls keep the start road under them.
             System.Numerics.Vector3 mover = Mover.Transform.Position;
             MoveRealmToOrigin();
