@@ -90,6 +90,7 @@ public sealed partial class BallController : Component
             Vector3 p = shield.LocalPosition;
             float m = _origin.X > 0f ? -1f : 1f;
             shield.LocalPosition = new Vector3(p.X * m, p.Y, p.Z);
+            ArmatureInvisible.PrepareAll();
         }
     }
 
