@@ -21,6 +21,9 @@ internal static class EngineBodyReserve
     /// <summary>Contacts the world keeps at once in play, with a margin: ready-made records wait in its pool.</summary>
     public const int WORLD_CONTACTS = 64;
 
+    /// <summary>Bodies the engine's store holds before it first grows: the game stocks about 800, more as it goes.</summary>
+    public const int BODY_STORE = 4096;
+
     private const BindingFlags PRIVATE = BindingFlags.Instance | BindingFlags.NonPublic;
 
     private static bool _unavailable;
@@ -52,6 +55,22 @@ internal static class EngineBodyReserve
                 if (value != null && value.GetType().Namespace == "System.Collections.Generic" && ensure != null)
                 {
                     ensure.Invoke(value, [WORLD_CONTACTS]);
+                }
+            }
+
+            // The bodies' own store doubles when full, copying every body in the middle of a step: a game
+            // that stocks more obstacles as it goes passed its first size at level 5.
+            if (typeof(World).GetField("memRigidBodies", PRIVATE)?.GetValue(world) is Jitter2.Unmanaged.PartitionedBuffer<RigidBodyData> bodies)
+            {
+                var taken = new Jitter2.Unmanaged.JHandle<RigidBodyData>[BODY_STORE - bodies.Count];
+                for (int i = 0; i < taken.Length; i++)
+                {
+                    taken[i] = bodies.Allocate();
+                }
+
+                for (int i = taken.Length - 1; i >= 0; i--)
+                {
+                    bodies.Free(taken[i]);
                 }
             }
 
