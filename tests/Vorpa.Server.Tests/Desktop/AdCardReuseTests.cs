@@ -9,6 +9,8 @@ namespace Vorpa.Server.Tests.Desktop;
 /// The desktop network's video card is built once and shown again for every video: each showing must
 /// start as the first did, whatever the one before it left behind, and must not build anything again.
 /// </summary>
+/// <remarks>In the server collection, as every test here that runs a headless host: the running runtime is one per process.</remarks>
+[Collection(ServerCollection.NAME)]
 public sealed class AdCardReuseTests : IDisposable
 {
     private const float LENGTH = 2f;
