@@ -14,7 +14,7 @@ public sealed class InputScriptSource : IInputSource
     private readonly IInputSource? _inner;
     private readonly DisplaySettings _display;
     private readonly ScriptedEvent[] _events;
-    private readonly List<Key> _tappedLastFrame = new();
+    private readonly List<Key> _tappedLastFrame = new(8);
     private readonly List<Dictionary<string, object?>> _steps = new();
     private Dictionary<string, object?>? _pendingStep;
     private int _next;

@@ -3,7 +3,7 @@ using Vorpa.Platform;
 
 namespace Zuvik;
 
-/// <summary>The ball's two timed routines: invisibility and death.</summary>
+/// <summary>The ball's two timed sequences: invisibility (stepped from the ball's frame) and death (a routine).</summary>
 public sealed partial class BallController
 {
     public const string SHIELD_ON = "On";
@@ -14,10 +14,20 @@ public sealed partial class BallController
     /// <summary>Seconds the shield takes to come up, to hurry before the end, and to go.</summary>
     public const float SHIELD_STEP = 0.5f;
 
-    // Waits are values a routine may yield again and again; a pick-up then allocates only its routine.
-    private static readonly WaitSeconds _shieldStep = new(SHIELD_STEP);
+    // The shield's steps run from the ball's frame instead of a routine, so a pick-up allocates nothing.
+    // Each step waits from the frame the one before it ran in, as a routine's waits do.
+    private ShieldStep _shieldStepNext;
+    private double _shieldStepAt;
+    private float _shieldStandby;
 
-    private WaitSeconds? _standbyWait;
+    private enum ShieldStep
+    {
+        None,
+        Standby,
+        Hurry,
+        Off,
+        End,
+    }
 
     /// <summary>Starts invisibility for <c>InvisibleSeconds</c>; a second pick-up starts the whole period again.</summary>
     public void SetInvisible()
@@ -25,15 +35,13 @@ public sealed partial class BallController
         int seconds = DataStatic.GetInstance()!.InitData.InvisibleSeconds;
         InvisibleLength = seconds;
         _invisibleEnds = Clock.Time + seconds;
-        StopRoutine(_invisibleRoutine);
-        _invisibleRoutine = StartRoutine(Invisible(seconds));
-    }
 
-    /// <summary>Plays the death and takes the ball off the track after <paramref name="seconds"/>.</summary>
-    public void GameOver(float seconds) => StartRoutine(Perish(seconds));
+        // A ball switched off takes no shield: its frame would never step it back.
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
 
-    private IEnumerator Invisible(float seconds)
-    {
         IsInvisible = true;
         _current?.SetFlicker(true);
         ArmatureInvisible?.SceneObject.SetActive(true);
@@ -43,25 +51,57 @@ public sealed partial class BallController
         }
 
         ArmatureInvisible?.PlayAnimation(SHIELD_ON, 1);
-        yield return _shieldStep;
-        ArmatureInvisible?.PlayAnimation(SHIELD_STANDBY, 0);
-        float standby = seconds - (3f * SHIELD_STEP);
-        if (_standbyWait == null || _standbyWait.Seconds != standby)
-        {
-            _standbyWait = new WaitSeconds(standby);
-        }
+        _shieldStandby = seconds - (3f * SHIELD_STEP);
+        ScheduleShield(ShieldStep.Standby, SHIELD_STEP);
+    }
 
-        yield return _standbyWait;
-        ArmatureInvisible?.PlayAnimation(SHIELD_HURRY, 0);
-        yield return _shieldStep;
-        ArmatureInvisible?.PlayAnimation(SHIELD_OFF, 1);
-        yield return _shieldStep;
-        IsInvisible = false;
-        _current?.SetFlicker(false);
-        ArmatureInvisible?.SceneObject.SetActive(false);
-        if (Body != null)
+    /// <summary>Plays the death and takes the ball off the track after <paramref name="seconds"/>.</summary>
+    public void GameOver(float seconds) => StartRoutine(Perish(seconds));
+
+    protected override void OnFrame()
+    {
+        if (_shieldStepNext != ShieldStep.None && Clock.Time >= _shieldStepAt - 1e-9)
         {
-            Body.Constraints = ROLLING_CONSTRAINTS;
+            RunShieldStep();
+        }
+    }
+
+    /// <summary>A ball switched off (a death, the end of a game) drops its pending shield steps, as a routine would stop.</summary>
+    protected override void OnDisable() => _shieldStepNext = ShieldStep.None;
+
+    private void ScheduleShield(ShieldStep next, float seconds)
+    {
+        _shieldStepNext = next;
+        _shieldStepAt = Clock.Time + seconds;
+    }
+
+    private void RunShieldStep()
+    {
+        switch (_shieldStepNext)
+        {
+            case ShieldStep.Standby:
+                ArmatureInvisible?.PlayAnimation(SHIELD_STANDBY, 0);
+                ScheduleShield(ShieldStep.Hurry, _shieldStandby);
+                break;
+            case ShieldStep.Hurry:
+                ArmatureInvisible?.PlayAnimation(SHIELD_HURRY, 0);
+                ScheduleShield(ShieldStep.Off, SHIELD_STEP);
+                break;
+            case ShieldStep.Off:
+                ArmatureInvisible?.PlayAnimation(SHIELD_OFF, 1);
+                ScheduleShield(ShieldStep.End, SHIELD_STEP);
+                break;
+            default:
+                _shieldStepNext = ShieldStep.None;
+                IsInvisible = false;
+                _current?.SetFlicker(false);
+                ArmatureInvisible?.SceneObject.SetActive(false);
+                if (Body != null)
+                {
+                    Body.Constraints = ROLLING_CONSTRAINTS;
+                }
+
+                break;
         }
     }
 
@@ -75,7 +115,7 @@ public sealed partial class BallController
         _current?.Perish?.Play();
         _current?.Model?.SetActive(false);
         ArmatureInvisible?.SceneObject.SetActive(false);
-        yield return new WaitSeconds(seconds);
+        yield return WaitSeconds.Of(seconds);
 
         // Deactivating stops this routine, so everything after it runs in this same step.
         SceneObject.SetActive(false);

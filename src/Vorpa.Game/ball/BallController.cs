@@ -52,7 +52,6 @@ public sealed partial class BallController : Component
 
     private BallModel? _current;
     private AddressableManager? _addressable;
-    private TimedRoutine? _invisibleRoutine;
     private Vector3 _origin;
     private Dictionary<BallType, SceneObject> _ballModelDictionary = new();
     private bool _isInGround = true;
@@ -91,6 +90,7 @@ public sealed partial class BallController : Component
             Vector3 p = shield.LocalPosition;
             float m = _origin.X > 0f ? -1f : 1f;
             shield.LocalPosition = new Vector3(p.X * m, p.Y, p.Z);
+            ArmatureInvisible.PrepareAll();
         }
     }
 

@@ -11,9 +11,18 @@ public static partial class Helper
     public static List<int> SplitNumber(int number)
     {
         var digits = new List<int>();
+        SplitNumber(number, digits);
+        return digits;
+    }
+
+    /// <summary>As above, into <paramref name="digits"/> (emptied first): a caller that keeps its list allocates nothing.</summary>
+    public static void SplitNumber(int number, List<int> digits)
+    {
+        ArgumentNullException.ThrowIfNull(digits);
+        digits.Clear();
         if (number < 0)
         {
-            return digits;
+            return;
         }
 
         do
@@ -22,8 +31,6 @@ public static partial class Helper
             number /= 10;
         }
         while (number > 0);
-
-        return digits;
     }
 
     /// <summary>Two upper-case hexadecimal digits per byte, no separators.</summary>

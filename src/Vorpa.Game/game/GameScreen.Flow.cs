@@ -48,7 +48,8 @@ public sealed partial class GameScreen
         {
             Games++;
             GameStep = 0;
-            _gameDeaths = new List<DeathRecord>();
+            // A game dies twice at most (before its revive and at its end): the death adds to the list without growing it.
+            _gameDeaths = new List<DeathRecord>(2);
             LevelTextInfo.Sync(World.Level);
         }
 

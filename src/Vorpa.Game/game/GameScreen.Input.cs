@@ -13,6 +13,8 @@ public sealed partial class GameScreen
 
     protected override void OnFrame()
     {
+        PowerUpReshows.Step(Clock.Time);
+
         // Under the splash the screen is still being made ready: its keys belong to the splash.
         if (SplashScreen.IsCovering)
         {

@@ -28,8 +28,11 @@ public sealed partial class GameScreen
     /// <summary>"Watch best run" on the main menu (set in the scene).</summary>
     public InterfaceButton? WatchBestButton;
 
-    /// <summary>Jumps a recording has room for from the start: a long game's worth (about ten minutes of both lanes).</summary>
-    private const int RECORDED_JUMPS_RESERVED = 8192;
+    /// <summary>
+    /// Jumps a recording has room for from the start: a long game's worth. The autopilot, which jumps at
+    /// every chance in both lanes, records about 8,000 in seven minutes; this is half an hour of that.
+    /// </summary>
+    private const int RECORDED_JUMPS_RESERVED = 32768;
 
     private ReplayRecord? _recording;
     private float _replayWaited;

@@ -116,6 +116,9 @@ public sealed partial class GameScreen : ScreenBase
     /// <summary>Forwards a speed checker's request to the world.</summary>
     public void SpeedCheck() => World.SpeedCheck();
 
+    /// <summary>Power-ups taken in play, shown again by this screen's frame a second later.</summary>
+    public PowerUpReshows PowerUpReshows { get; } = new();
+
     public void ScoreIncrease() => ScoreSliding.AddToNumber(DataStatic.GetInstance()!.InitData.ScoreAmount);
 
     public void CoinIncrease()

@@ -28,6 +28,8 @@ public sealed partial class LevelTextInfo : Component
     private Component? _mainBehaviour;
     private TimedRoutine? _routine;
     private Delayed? _delayed;
+    private Delayed? _delayedRecord;
+    private ShowSteps? _showSteps;
 
     /// <summary>The level number the banner last showed.</summary>
     public int ShownNumber { get; private set; }
@@ -64,11 +66,20 @@ public sealed partial class LevelTextInfo : Component
 
         // Two banners at once would hide each other half-way: the older one stops.
         _routine?.Stop();
-        _routine = host.StartRoutine(Show());
+        _showSteps ??= new ShowSteps(this);
+        _showSteps.Restart();
+        _routine = host.StartRoutine(_showSteps);
     }
 
     /// <summary>Arms a banner showing <paramref name="syncNumber"/> at the <paramref name="delayCount"/>-th following <see cref="DelaySync"/>, replacing any pending one.</summary>
-    public void CreateDelaySync(int delayCount, int syncNumber) => _delayed = new Delayed(delayCount, syncNumber);
+    public void CreateDelaySync(int delayCount, int syncNumber)
+    {
+        // One record for the banner's life, armed again for each level: a level rise allocates nothing for it.
+        _delayedRecord ??= new Delayed(delayCount, syncNumber);
+        _delayedRecord.Count = delayCount;
+        _delayedRecord.Number = syncNumber;
+        _delayed = _delayedRecord;
+    }
 
     /// <summary>Counts one track cycle towards the pending banner. A banner armed with a count of 0 or less never fires.</summary>
     public void DelaySync()
@@ -91,24 +102,6 @@ public sealed partial class LevelTextInfo : Component
     /// <summary>Runs the banner on <paramref name="host"/> instead of the game screen.</summary>
     internal void SetHost(Component host) => _mainBehaviour = host;
 
-    private IEnumerator Show()
-    {
-        yield return new WaitSeconds(DelaySeconds);
-
-        SceneObject.SetActive(true);
-        SetTrigger(FADE_IN);
-        Manager.Existing?.Audio?.PlayOneShot(Enum.Sound.LevelShow);
-        yield return new WaitSeconds(FirstAnimationTime());
-
-        yield return new WaitSeconds(StandbySeconds);
-
-        SetTrigger(FADE_OUT);
-        yield return new WaitSeconds(FirstAnimationTime());
-
-        SceneObject.SetActive(false);
-        _routine = null;
-    }
-
     private void SetTrigger(string trigger)
     {
         for (int i = 0; i < Animators.Length; i++)
@@ -123,6 +116,65 @@ public sealed partial class LevelTextInfo : Component
 
     private float FirstAnimationTime() => Animators.Length > 0 && Animators[0] != null ? Animators[0].GetCurrentAnimationTime() : 0f;
 
+    /// <summary>
+    /// The banner's steps: wait, fade in with its sound, stand, fade out, hide. Written out as steps so the
+    /// one object runs again for every banner, where an iterator method would make a new one each time.
+    /// </summary>
+    private sealed class ShowSteps : IEnumerator
+    {
+        private readonly LevelTextInfo _banner;
+
+        // The fades last as long as the animation says at the time; their lengths vary from banner to banner.
+        private readonly SettableWait _wait = new();
+        private int _step;
+
+        public ShowSteps(LevelTextInfo banner)
+        {
+            _banner = banner;
+        }
+
+        public object? Current { get; private set; }
+
+        public void Restart()
+        {
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            LevelTextInfo banner = _banner;
+            switch (_step++)
+            {
+                case 0:
+                    Current = WaitSeconds.Of(banner.DelaySeconds);
+                    return true;
+                case 1:
+                    banner.SceneObject.SetActive(true);
+                    banner.SetTrigger(FADE_IN);
+                    Manager.Existing?.Audio?.PlayOneShot(Enum.Sound.LevelShow);
+                    Current = _wait.For(banner.FirstAnimationTime());
+                    return true;
+                case 2:
+                    Current = WaitSeconds.Of(banner.StandbySeconds);
+                    return true;
+                case 3:
+                    banner.SetTrigger(FADE_OUT);
+                    Current = _wait.For(banner.FirstAnimationTime());
+                    return true;
+                case 4:
+                    banner.SceneObject.SetActive(false);
+                    banner._routine = null;
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart();
+    }
+
     internal sealed class Delayed
     {
         public Delayed(int count, int number)
@@ -133,6 +185,6 @@ public sealed partial class LevelTextInfo : Component
 
         public int Count { get; set; }
 
-        public int Number { get; }
+        public int Number { get; set; }
     }
 }

@@ -82,6 +82,23 @@ public sealed class SkeletalAnimationPlayer : Component
         _binding.Apply(0f);
     }
 
+    /// <summary>
+    /// Ties every animation of the library to this object now, ahead of its first play: a first play then
+    /// allocates nothing (a ball's shield plays its first animations in the middle of a game).
+    /// </summary>
+    public void PrepareAll()
+    {
+        if (Animations == null)
+        {
+            return;
+        }
+
+        foreach (string name in Animations.Names)
+        {
+            _ = Find(name);
+        }
+    }
+
     /// <summary>Stops where it is, without completing.</summary>
     public void Stop() => IsPlaying = false;
 

@@ -27,6 +27,11 @@ public static class CodeWarmUp
     /// <summary>The engine's own helpers behind the same calls, found by name; one a later engine renames is left out.</summary>
     private static readonly string[] _physicsEngineHelpers = { "Jitter2.LinearMath.StableMath", "Jitter2.Collision.ExpansionArithmetic" };
 
+    // The runtime's shared start of every asynchronous method, found by name; a runtime without it is left out.
+    private static readonly MethodInfo? _startCore = typeof(AsyncTaskMethodBuilder).Assembly
+        .GetType("System.Runtime.CompilerServices.AsyncMethodBuilderCore")
+        ?.GetMethod("Start", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic) is { IsGenericMethodDefinition: true } start ? start : null;
+
     // Compiled code stays for the life of the process, whatever runtime asked for it.
     private static readonly HashSet<Type> _compiled = new();
     private static readonly object _gate = new();
@@ -146,6 +151,7 @@ public static class CodeWarmUp
             }
         }
 
+        compiled += CompileStart(type);
         foreach (Type nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
         {
             compiled += CompileType(nested);
@@ -159,6 +165,30 @@ public static class CodeWarmUp
         }
 
         return compiled;
+    }
+
+    /// <summary>
+    /// An asynchronous method's steps (a value type in an optimised build) start through the runtime's
+    /// generic start code, which is compiled for each of them at its first call: a revive's first run of
+    /// its asynchronous steps compiled it in the revive's frame.
+    /// </summary>
+    private static int CompileStart(Type type)
+    {
+        if (!type.IsValueType || !typeof(IAsyncStateMachine).IsAssignableFrom(type) || _startCore == null)
+        {
+            return 0;
+        }
+
+        try
+        {
+            RuntimeHelpers.PrepareMethod(_startCore.MakeGenericMethod(type).MethodHandle);
+            return 1;
+        }
+        catch (ArgumentException)
+        {
+            // A runtime whose start code takes other arguments: compiled at the first call, as before.
+            return 0;
+        }
     }
 
     private static void Prepare(RuntimeMethodHandle method, RuntimeTypeHandle[]? instantiation)

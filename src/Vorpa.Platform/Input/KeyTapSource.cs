@@ -7,8 +7,9 @@ namespace Vorpa.Platform;
 public sealed class KeyTapSource : IInputSource
 {
     private readonly IInputSource? _inner;
-    private readonly List<Key> _queued = new();
-    private readonly List<Key> _down = new();
+    // Room for a few keys at once: the first taps of a game grow no list.
+    private readonly List<Key> _queued = new(8);
+    private readonly List<Key> _down = new(8);
 
     public KeyTapSource(IInputSource? inner)
     {

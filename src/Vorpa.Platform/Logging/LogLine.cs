@@ -13,7 +13,8 @@ public static class LogLine
     /// <summary>The entry's first line, without the line break and anything after it.</summary>
     public static string FirstLine(string message)
     {
-        int end = message.IndexOfAny(['\r', '\n']);
+        // A span search: the array form would make a new array of the two breaks at every line logged.
+        int end = message.AsSpan().IndexOfAny('\r', '\n');
         return end < 0 ? message : message[..end];
     }
 }

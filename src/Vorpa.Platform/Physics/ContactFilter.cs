@@ -123,6 +123,20 @@ internal sealed class ContactFilter : INarrowPhaseFilter
         return floor.Found;
     }
 
+    /// <summary>
+    /// Runs the look around a contact once, over an empty patch of the world: the engine's tree query is
+    /// compiled for it and makes its search stack (one per thread) at the first look, 2 to 3 ms and a
+    /// kilobyte in the middle of a game (the first seam met). Called on the thread that steps the world,
+    /// once the tree holds a shape: the engine answers a look into an empty tree without its stack.
+    /// </summary>
+    internal void WarmUp()
+    {
+        var far = new JVector(-1e6f);
+        var probe = new JBoundingBox(far - new JVector(SAME_TOP), far + new JVector(SAME_TOP));
+        var floor = new FloorUnder(null!, far);
+        _world.Tree.Query(ref floor, in probe);
+    }
+
     /// <summary>Looks among the shapes near a point for a level box, other than one, whose top carries the point.</summary>
     private struct FloorUnder : ISink<IDynamicTreeProxy>
     {

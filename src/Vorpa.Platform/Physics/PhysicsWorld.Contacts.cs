@@ -15,13 +15,17 @@ namespace Vorpa.Platform;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<long, ContactPair> _pairs = new();
-    private readonly List<ContactPair> _active = new();
-    private readonly List<ContactPair> _began = new();
-    private readonly List<ContactPair> _persisting = new();
-    private readonly List<ContactPair> _ending = new();
-    private readonly Stack<ContactPair> _pool = new();
-    private readonly List<Touch> _touches = new();
+    // Sized for the most pairs that touch at once in play (the balls on road tiles, beside walls, in
+    // triggers, and both balls' pairs ending together), so no step in play grows them.
+    private const int PAIRS_ROOM = 64;
+
+    private readonly Dictionary<long, ContactPair> _pairs = new(PAIRS_ROOM);
+    private readonly List<ContactPair> _active = new(PAIRS_ROOM);
+    private readonly List<ContactPair> _began = new(PAIRS_ROOM);
+    private readonly List<ContactPair> _persisting = new(PAIRS_ROOM);
+    private readonly List<ContactPair> _ending = new(PAIRS_ROOM);
+    private readonly Stack<ContactPair> _pool = new(PAIRS_ROOM);
+    private readonly List<Touch> _touches = new(PAIRS_ROOM);
     private readonly List<Component> _receivers = new();
 
     private enum Phase

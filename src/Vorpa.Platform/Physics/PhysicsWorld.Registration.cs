@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld
 
         rigidBody.World = this;
         JBody engineBody = _world.CreateRigidBody();
+        EngineBodyReserve.Reserve(engineBody);
         var body = new PhysicsBody(engineBody, rigidBody.Transform, rigidBody);
         engineBody.Tag = body;
         PlaceAtTransform(body);
@@ -139,6 +140,7 @@ public sealed partial class PhysicsWorld
     private PhysicsBody CreateStaticBody(Transform transform)
     {
         JBody engineBody = _world.CreateRigidBody();
+        EngineBodyReserve.Reserve(engineBody);
         engineBody.MotionType = MotionType.Static;
 
         // Friction is the moving body's choice; a static collider adds none (the engine takes the larger).

@@ -16,7 +16,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     private readonly World _world;
     private readonly Runtime _runtime;
     private readonly List<PhysicsBody> _bodies = new();
+    private readonly ContactFilter _filter;
     private int _stepIndex;
+    private bool _filterWarm;
 
     private PhysicsWorld(Runtime runtime)
     {
@@ -27,7 +29,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             AllowDeactivation = false,
             Gravity = DEFAULT_GRAVITY,
         };
-        _world.NarrowPhaseFilter = new ContactFilter(this);
+        _filter = new ContactFilter(this);
+        _world.NarrowPhaseFilter = _filter;
+        EngineBodyReserve.Reserve(_world);
+        for (int i = 0; i < PAIRS_ROOM / 2; i++)
+        {
+            _pool.Push(new ContactPair(null!, null!));
+        }
     }
 
     public Vector3 Gravity
@@ -78,6 +86,15 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         }
 
         _stepIndex++;
+
+        // The filter's look around a contact runs once as soon as the tree holds shapes (an empty tree
+        // answers without searching), in the first steps of the run rather than at the first seam of a game.
+        if (!_filterWarm && Tree.Proxies.Count > 0)
+        {
+            _filterWarm = true;
+            _filter.WarmUp();
+        }
+
         PushTransforms(dt);
         _touches.Clear();
         _world.Step(dt, false);

@@ -4,7 +4,7 @@ namespace Vorpa.Platform;
 
 /// <summary>
 /// A C# iterator run across frames on a host component. Yield null for the next frame, or a
-/// <see cref="WaitSeconds"/>, <see cref="WaitRealSeconds"/>, <see cref="WaitUntil"/>, <see cref="WaitWhile"/>,
+/// <see cref="WaitSeconds"/>, <see cref="SettableWait"/>, <see cref="WaitRealSeconds"/>, <see cref="WaitUntil"/>, <see cref="WaitWhile"/>,
 /// <see cref="WaitEndOfFrame"/>, another routine, a nested iterator or a task.
 /// </summary>
 public sealed class TimedRoutine
@@ -60,6 +60,10 @@ public sealed class TimedRoutine
                     Kind = WaitKind.NextFrame;
                     return true;
                 case WaitSeconds wait:
+                    Kind = WaitKind.ScaledTime;
+                    ResumeAt = clock.Time + wait.Seconds;
+                    return true;
+                case SettableWait wait:
                     Kind = WaitKind.ScaledTime;
                     ResumeAt = clock.Time + wait.Seconds;
                     return true;

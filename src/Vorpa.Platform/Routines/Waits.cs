@@ -38,6 +38,23 @@ public sealed class WaitSeconds
     public float Seconds { get; }
 }
 
+/// <summary>
+/// A wait of scaled game time whose length its owner sets anew before each yield: one object for a routine
+/// that waits lengths it works out as it goes (an animation's time), where <see cref="WaitSeconds.Of"/>
+/// would keep a new wait for every length ever asked. The routine reads the length when it is yielded.
+/// </summary>
+public sealed class SettableWait
+{
+    public float Seconds { get; set; }
+
+    /// <summary>Sets the length and returns the wait, to yield in one go.</summary>
+    public SettableWait For(float seconds)
+    {
+        Seconds = seconds;
+        return this;
+    }
+}
+
 /// <summary>Resumes once this many real seconds have passed, whatever the time scale.</summary>
 public sealed class WaitRealSeconds
 {

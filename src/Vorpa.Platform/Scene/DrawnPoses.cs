@@ -15,7 +15,8 @@ public sealed class DrawnPoses
     /// <summary>The same for a turn, as the cosine of half the largest blended turn (about 0.5 radians).</summary>
     public const float JUMP_TURN_COS = 0.969f;
 
-    private readonly List<Transform> _moving = new();
+    // Room for a realm's rebuild, which moves a few hundred transforms within one step: the list never grows in play.
+    private readonly List<Transform> _moving = new(1024);
 
     // Set while a step runs; a transform moved then joins the step's list.
     [ThreadStatic]

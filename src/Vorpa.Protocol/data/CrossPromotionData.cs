@@ -50,15 +50,23 @@ public sealed class CrossPromotionData
     public List<CrossPromotion> GetCrossPromotionDataList(bool isAndroidTv)
     {
         var list = new List<CrossPromotion>(_ordered.Count);
-        foreach (CrossPromotion entry in _ordered)
+        GetCrossPromotionDataList(isAndroidTv, list);
+        return list;
+    }
+
+    /// <summary>As above, into <paramref name="list"/> (emptied first), which a caller may keep for the next time.</summary>
+    public void GetCrossPromotionDataList(bool isAndroidTv, List<CrossPromotion> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        list.Clear();
+        for (int i = 0; i < _ordered.Count; i++)
         {
+            CrossPromotion entry = _ordered[i];
             if (!isAndroidTv || entry.HasAndroidTv)
             {
                 list.Add(entry);
             }
         }
-
-        return list;
     }
 
     public sealed class CrossPromotion

@@ -103,6 +103,29 @@ public sealed class RouteTests
         Assert.Equal(fresh.Select(r => r.ToString()), reused.Select(r => r.ToString()));
     }
 
+    [Fact]
+    public void Descriptions_given_back_by_the_realms_describe_the_next_route_as_new_ones_would()
+    {
+        var row = new StaticRouteData(5, 5, 3, 2, 2, 1.25f);
+        var spares = new Stack<RealmData>();
+        spares.Push(new RealmData(Enum.Realm.BlueCity, 4, new[] { AreaType.Bonus, AreaType.Bonus }));
+
+        // One of another shape (a test's three areas) is set right, not left with its third area.
+        spares.Push(new RealmData(Enum.Realm.YellowSpace, 6, new[] { AreaType.Hard, AreaType.Hard, AreaType.Hard }));
+        RealmData[] given = spares.ToArray();
+        var reused = new Queue<RealmData>();
+        var fresh = new Queue<RealmData>();
+
+        SharedRandom.Seed(9);
+        Zuvik.World.EnqueueRoute(row, Enum.Realm.RedVolcano, reused, new List<AreaType>(), new List<int>(), spares);
+        SharedRandom.Seed(9);
+        Zuvik.World.EnqueueRoute(row, Enum.Realm.RedVolcano, fresh);
+
+        Assert.Empty(spares);
+        Assert.Equal(fresh.Select(r => r.ToString()), reused.Select(r => r.ToString()));
+        Assert.Equal(given, reused.Take(2));
+    }
+
     [Theory]
     [InlineData(4, 0, 2)] // the shipped level 1: two ordinary realms
     [InlineData(3, 11, 2)] // the shipped level 10: seven, so two of the five come back

@@ -78,6 +78,33 @@ public sealed class TimedRoutineTests : HostTest
     }
 
     [Fact]
+    public void A_settable_wait_lasts_the_length_set_at_each_yield_and_follows_the_time_scale()
+    {
+        var wait = new SettableWait();
+        _host.StartRoutine(Steps());
+        Host.RunFrames(29);
+        Assert.Empty(_log);
+        Host.RunFrames(2);
+        Assert.Equal(["half"], _log);
+
+        // Set shorter for the second yield, at half speed: a quarter of a second takes half a second (30
+        // frames, not 15).
+        Runtime.Clock.TimeScale = 0.5f;
+        Host.RunFrames(26);
+        Assert.Equal(["half"], _log);
+        Host.RunFrames(6);
+        Assert.Equal(["half", "quarter"], _log);
+
+        IEnumerator Steps()
+        {
+            yield return wait.For(0.5f);
+            _log.Add("half");
+            yield return wait.For(0.25f);
+            _log.Add("quarter");
+        }
+    }
+
+    [Fact]
     public void Real_seconds_ignore_a_paused_clock()
     {
         Runtime.Clock.TimeScale = 0;

@@ -4,6 +4,8 @@ using Vorpa.Platform;
 namespace Vorpa.Server.Tests.Desktop;
 
 /// <summary>The report's steps name each scripted event; typing into a password field shows only its mask.</summary>
+/// <remarks>In the server collection with the other tests that run a headless host: the running runtime is one per process.</remarks>
+[Collection(ServerCollection.NAME)]
 public sealed class InputScriptReportTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

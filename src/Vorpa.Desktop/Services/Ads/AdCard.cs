@@ -10,6 +10,8 @@ namespace Vorpa.Desktop;
 /// once the skip time has passed and the close button at the end. A rewarded video says how long until
 /// its reward; skipped before its end it pays nothing. Escape skips or closes when the buttons allow; on
 /// a television so does the remote's centre button, and the shown button wears the focus frame.
+/// The card is built once and shown again and again: each <see cref="Begin"/> starts it afresh, in the
+/// language of the moment.
 /// </summary>
 internal sealed class AdCard : Component, IShownAd
 {
@@ -23,7 +25,14 @@ internal sealed class AdCard : Component, IShownAd
     public InterfaceButton StoreButton = null!;
     public InterfaceButton SoundButton = null!;
     public InterfaceText SoundText = null!;
+    public InterfaceText TagText = null!;
+    public InterfaceText CaptionText = null!;
+    public InterfaceText SkipText = null!;
+    public InterfaceText CloseText = null!;
     public AudioSource Jingle = null!;
+
+    public const string SOUND_ON = "SOUND ON";
+    public const string SOUND_OFF = "SOUND OFF";
 
     /// <summary>The focus frames of the skip and close buttons, shown on a television.</summary>
     public SceneObject[] FocusFrames = [];
@@ -39,6 +48,10 @@ internal sealed class AdCard : Component, IShownAd
     private bool _shownSkip;
     private bool _shownClose;
     private int _openFrame = -1;
+
+    // "Reward in {0}" for each whole second, made once per language: a second ticking down allocates nothing.
+    private string? _rewardFormat;
+    private string[] _rewardTexts = [];
 
     /// <summary>Heard once, when the card goes.</summary>
     public Action<AdShowResult>? Ended;
@@ -64,6 +77,11 @@ internal sealed class AdCard : Component, IShownAd
         _length = settings.LengthSeconds;
         _skipAfter = Math.Min(settings.SkipAfterSeconds, settings.LengthSeconds);
         _elapsed = 0f;
+        _done = false;
+        _shownLeft = -1;
+        _shownSkip = false;
+        _shownClose = false;
+        _soundOff = false;
         _openFrame = Clock.FrameCount;
         bool television = Helper.IsAndroidTv();
         for (int i = 0; i < FocusFrames.Length; i++)
@@ -71,9 +89,16 @@ internal sealed class AdCard : Component, IShownAd
             FocusFrames[i].SetActive(television);
         }
 
-        Title.SetTrigger((title?.Game ?? Zuvik.Enum.StudioGame.Vorpa).ToString());
+        Title.Show(title?.Game ?? Zuvik.Enum.StudioGame.Vorpa);
         PersonalText.Text = GameText.Translate(personalised ? "Ads/ForYou" : "Ads/NotPersonalised");
+        TagText.Text = GameText.Translate("Ads/Label");
+        CaptionText.Text = GameText.Translate("Ads/Get");
+        SkipText.Text = GameText.Translate("Ads/Skip");
+        CloseText.Text = GameText.Translate("Ads/Close");
+        PrepareTexts(_length);
         StoreButton.Interactable = title != null;
+        SoundText.Text = SOUND_ON;
+        Jingle.SetMute(false);
         Jingle.Volume = DataSelf.Existing?.Device?.Volume ?? 1f;
         Jingle.Play();
         Refresh();
@@ -100,7 +125,28 @@ internal sealed class AdCard : Component, IShownAd
     {
         _soundOff = !_soundOff;
         Jingle.SetMute(_soundOff);
-        SoundText.Text = _soundOff ? "SOUND OFF" : "SOUND ON";
+        SoundText.Text = _soundOff ? SOUND_OFF : SOUND_ON;
+    }
+
+    /// <summary>
+    /// Makes the reward line's texts for a video of <paramref name="lengthSeconds"/> in the current
+    /// language, unless they are made already; called ahead of the first showing and at each one.
+    /// </summary>
+    public void PrepareTexts(float lengthSeconds)
+    {
+        string format = GameText.Translate("Ads/RewardIn");
+        int count = (int)MathF.Ceiling(Math.Max(0f, lengthSeconds)) + 1;
+        if (format == _rewardFormat && _rewardTexts.Length >= count)
+        {
+            return;
+        }
+
+        _rewardFormat = format;
+        _rewardTexts = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            _rewardTexts[i] = string.Format(CultureInfo.InvariantCulture, format, i);
+        }
     }
 
     /// <summary>A click on the card: the promoted title's store page.</summary>
@@ -141,6 +187,11 @@ internal sealed class AdCard : Component, IShownAd
         Refresh();
     }
 
+    private string RewardInText(int left) =>
+        left >= 0 && left < _rewardTexts.Length && _rewardFormat != null
+            ? _rewardTexts[left]
+            : string.Format(CultureInfo.InvariantCulture, GameText.Translate("Ads/RewardIn"), left);
+
     private void End(AdShowResult result)
     {
         _done = true;
@@ -174,7 +225,7 @@ internal sealed class AdCard : Component, IShownAd
         {
             RewardText.Text = CanClose
                 ? GameText.Translate("Ads/Rewarded")
-                : string.Format(CultureInfo.InvariantCulture, GameText.Translate("Ads/RewardIn"), left);
+                : RewardInText(left);
         }
     }
 }

@@ -32,12 +32,12 @@ internal static class AdCardBuilder
 
         InterfaceRect tag = InterfaceBuilder.At(canvas, "Tag", new Vector2(0f, 1f), new Vector2(90f, -56f), new Vector2(100, 48));
         InterfaceBuilder.Image(tag, _round, Palette.Gold);
-        InterfaceBuilder.Text(InterfaceBuilder.Stretch(tag.SceneObject, "Label"), GameText.Translate("Ads/Label"), GameFonts.Get(Zuvik.Enum.Font.Bebas), 36f, Palette.Night);
+        card.TagText = InterfaceBuilder.Text(InterfaceBuilder.Stretch(tag.SceneObject, "Label"), GameText.Translate("Ads/Label"), GameFonts.Get(Zuvik.Enum.Font.Bebas), 36f, Palette.Night);
         InterfaceRect personal = InterfaceBuilder.Rect(canvas, "Personalisation", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(160f, -56f), new Vector2(420, 44), new Vector2(0f, 0.5f));
         card.PersonalText = InterfaceBuilder.Text(personal, string.Empty, GameFonts.Get(Zuvik.Enum.Font.Calibri), 28f, Palette.TextSoft, TextAlignment.Left);
 
         InterfaceRect caption = InterfaceBuilder.At(canvas, "Caption", new Vector2(0.5f, 0f), new Vector2(0, 130f), new Vector2(900, 50));
-        InterfaceBuilder.Text(caption, GameText.Translate("Ads/Get"), GameFonts.Get(Zuvik.Enum.Font.Calibri), 32f, Palette.Cream);
+        card.CaptionText = InterfaceBuilder.Text(caption, GameText.Translate("Ads/Get"), GameFonts.Get(Zuvik.Enum.Font.Calibri), 32f, Palette.Cream);
 
         // The seconds left: a number in a dark disc with a cyan rim, top right, where the close button comes at the end.
         InterfaceRect seconds = InterfaceBuilder.At(canvas, "Seconds", new Vector2(1f, 1f), new Vector2(-80f, -70f), new Vector2(100, 100));
@@ -64,8 +64,10 @@ internal static class AdCardBuilder
         card.SkipButton.OnClick.AddPersistentListener(card.Skip);
         card.CloseButton = Button(canvas, "CloseButton", new Vector2(1f, 1f), new Vector2(-130f, -70f), new Vector2(200, 78), GameText.Translate("Ads/Close"), Palette.Cyan, Palette.Night);
         card.CloseButton.OnClick.AddPersistentListener(card.Close);
+        card.SkipText = card.SkipButton.GetComponentInChildren<InterfaceText>(includeInactive: true)!;
+        card.CloseText = card.CloseButton.GetComponentInChildren<InterfaceText>(includeInactive: true)!;
         card.FocusFrames = [card.SkipButton.SceneObject.Transform.Find("Focus")!.SceneObject, card.CloseButton.SceneObject.Transform.Find("Focus")!.SceneObject];
-        card.SoundButton = Button(canvas, "SoundButton", new Vector2(0f, 0f), new Vector2(130f, 80f), new Vector2(200, 64), "SOUND ON", new Color(0.17f, 0.23f, 0.42f, 1f), Palette.Cream);
+        card.SoundButton = Button(canvas, "SoundButton", new Vector2(0f, 0f), new Vector2(130f, 80f), new Vector2(200, 64), AdCard.SOUND_ON, new Color(0.17f, 0.23f, 0.42f, 1f), Palette.Cream);
         card.SoundButton.OnClick.AddPersistentListener(card.ToggleSound);
         card.SoundText = card.SoundButton.GetComponentInChildren<InterfaceText>(includeInactive: true)!;
         card.SoundButton.SceneObject.SetActive(true);

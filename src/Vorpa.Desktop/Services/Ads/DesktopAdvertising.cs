@@ -19,6 +19,9 @@ public sealed class DesktopAdvertising : IAdvertisingService
     private IAdvertisingListener? _listener;
     private AdDriver? _driver;
 
+    // The titles a video may show, listed again into the same list at each video.
+    private readonly List<CrossPromotionData.CrossPromotion> _titles = new();
+
     /// <param name="settings">Read when the network starts, after the game's settings are loaded.</param>
     /// <param name="seed">The network's own random choices (fills, titles), apart from the game's.</param>
     public DesktopAdvertising(Func<AdSettings> settings, int? seed = null)
@@ -116,6 +119,13 @@ public sealed class DesktopAdvertising : IAdvertisingService
     }
 
     /// <summary>Each frame: loads that have waited long enough fill, or report no fill and try again.</summary>
+    /// <summary>Lists the titles once ahead of the first video, so its frame compiles and allocates nothing for it.</summary>
+    internal void WarmUp()
+    {
+        CrossPromotionStore.Offered(_titles);
+        AdCounts.WarmUp();
+    }
+
     internal void Tick(float seconds)
     {
         foreach (Placement placement in _placements.Values)
@@ -159,7 +169,8 @@ public sealed class DesktopAdvertising : IAdvertisingService
     /// </summary>
     private CrossPromotionData.CrossPromotion? PickTitle(bool personalised)
     {
-        List<CrossPromotionData.CrossPromotion> titles = CrossPromotionStore.Offered();
+        List<CrossPromotionData.CrossPromotion> titles = _titles;
+        CrossPromotionStore.Offered(titles);
         if (titles.Count == 0)
         {
             return null;
@@ -244,7 +255,7 @@ public sealed class DesktopAdvertising : IAdvertisingService
 public sealed class AdCounts
 {
     private readonly object _gate = new();
-    private readonly Dictionary<Zuvik.Enum.StudioGame, int> _shown = new();
+    private readonly Dictionary<Zuvik.Enum.StudioGame, int> _shown = new(System.Enum.GetValues<Zuvik.Enum.StudioGame>().Length);
 
     public int Interstitials { get; private set; }
 
@@ -272,6 +283,18 @@ public sealed class AdCounts
                 ["noFill"] = NoFills,
             };
         }
+    }
+
+    /// <summary>
+    /// Runs the counting of titles once on a throw-away count: the first pick of a title in a run compiles
+    /// the dictionary's code over titles and makes its comparer (about 3 ms), which is better paid at start-up
+    /// than in the frame a video opens.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        var counts = new AdCounts();
+        counts.Shown(Zuvik.Enum.StudioGame.Vorpa);
+        _ = counts.TimesShown(Zuvik.Enum.StudioGame.Vorpa);
     }
 
     internal int TimesShown(Zuvik.Enum.StudioGame game) => _shown.TryGetValue(game, out int n) ? n : 0;

@@ -39,4 +39,18 @@ public static class CrossPromotionStore
         CrossPromotionData? data = DataStatic.Existing?.CrossPromotionData;
         return data == null ? new List<CrossPromotionData.CrossPromotion>() : data.GetCrossPromotionDataList(GameScreen.Current?.IsAndroidTv ?? Helper.IsAndroidTv());
     }
+
+    /// <summary>As above, into <paramref name="titles"/> (emptied first): a caller that keeps its list allocates nothing.</summary>
+    public static void Offered(List<CrossPromotionData.CrossPromotion> titles)
+    {
+        ArgumentNullException.ThrowIfNull(titles);
+        CrossPromotionData? data = DataStatic.Existing?.CrossPromotionData;
+        if (data == null)
+        {
+            titles.Clear();
+            return;
+        }
+
+        data.GetCrossPromotionDataList(GameScreen.Current?.IsAndroidTv ?? Helper.IsAndroidTv(), titles);
+    }
 }

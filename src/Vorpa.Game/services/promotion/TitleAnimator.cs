@@ -41,6 +41,14 @@ public sealed class TitleAnimator : Component
             return;
         }
 
+        Show(game);
+    }
+
+    /// <summary>Shows <paramref name="game"/>'s card, as its trigger would; its texts are made once per title, not per showing.</summary>
+    public void Show(Enum.StudioGame game)
+    {
+        TitleNames names = TitleNames.Of(game);
+        string trigger = names.Trigger;
         Trigger = trigger;
         Game = game;
         _look = TitleLook.For(game);
@@ -63,13 +71,13 @@ public sealed class TitleAnimator : Component
 
         if (NameText != null)
         {
-            NameText.Text = trigger.ToUpperInvariant();
+            NameText.Text = names.Upper;
             NameText.Color = _look.Accent;
         }
 
         if (TaglineText != null)
         {
-            TaglineText.Text = GameText.Translate("CrossPromotion/Game/" + trigger);
+            TaglineText.Text = GameText.Translate(names.TaglineKey);
         }
 
         Animate();
@@ -136,5 +144,38 @@ public sealed class TitleAnimator : Component
         {
             rect.AnchoredPosition = position;
         }
+    }
+}
+
+/// <summary>A title's trigger name, its name as the card writes it and its tagline's text key.</summary>
+internal sealed class TitleNames
+{
+    private static readonly Dictionary<Enum.StudioGame, TitleNames> _all = Build();
+
+    private TitleNames(string trigger)
+    {
+        Trigger = trigger;
+        Upper = trigger.ToUpperInvariant();
+        TaglineKey = "CrossPromotion/Game/" + trigger;
+    }
+
+    public string Trigger { get; }
+
+    public string Upper { get; }
+
+    public string TaglineKey { get; }
+
+    public static TitleNames Of(Enum.StudioGame game) =>
+        _all.TryGetValue(game, out TitleNames? names) ? names : new TitleNames(game.ToString());
+
+    private static Dictionary<Enum.StudioGame, TitleNames> Build()
+    {
+        var all = new Dictionary<Enum.StudioGame, TitleNames>();
+        foreach (Enum.StudioGame game in System.Enum.GetValues<Enum.StudioGame>())
+        {
+            all[game] = new TitleNames(game.ToString());
+        }
+
+        return all;
     }
 }

@@ -10,9 +10,13 @@ public sealed class TextImage : Component
     /// <summary>How many times a number was set; lets a look react to each new number.</summary>
     public int SyncCount { get; private set; }
 
+    // The digits of the number shown, split into the same list each time (ten fit any int).
+    private readonly List<int> _digits = new(10);
+
     public void Sync(int number)
     {
-        List<int> digits = Helper.SplitNumber(number);
+        List<int> digits = _digits;
+        Helper.SplitNumber(number, digits);
         Sprite?[]? sprites = DataStatic.GetInstance()?.TextSprites;
         for (int i = 0; i < Images.Length; i++)
         {

@@ -1,19 +1,19 @@
-using System.Collections;
 using Vorpa.Platform;
 
 namespace Zuvik;
 
 /// <summary>
-/// An orb that makes both balls invisible. Taken, it vanishes and comes back a second later; the
-/// routine that shows it again runs on the game screen, since this object is inactive meanwhile.
+/// An orb that makes both balls invisible. Taken, it vanishes and comes back a second later; the game
+/// screen's frame shows it again, since this object is inactive meanwhile.
 /// </summary>
 public sealed class PowerUpObstacle : Component
 {
     public const float RESHOW_SECONDS = 1f;
 
-    private static readonly WaitSeconds _reshowWait = new(RESHOW_SECONDS);
+    private PowerUpReshows? _waitingIn;
 
-    private TimedRoutine? _routine;
+    /// <summary>When a taken orb shows again, in scaled game time.</summary>
+    internal double ReshowAt { get; private set; }
 
     /// <summary>Bound to the enter list of the power-up's trigger relay.</summary>
     public void InvisiblePowerUp(Collider other)
@@ -30,25 +30,29 @@ public sealed class PowerUpObstacle : Component
         }
 
         game.SetInvisible(true);
-        _routine = game.StartRoutine(ShowAgain());
+        ReshowAt = Clock.Time + RESHOW_SECONDS;
+        _waitingIn = game.PowerUpReshows;
+        _waitingIn.Add(this);
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>The orb's second is over: it shows again, unless it has gone for good meanwhile.</summary>
+    internal void ShowAgain()
+    {
+        _waitingIn = null;
+        if (!IsDestroyed)
+        {
+            SceneObject.SetActive(true);
+        }
     }
 
     protected override void OnEnable()
     {
-        if (_routine != null)
+        // Shown again by other means (its slot rebuilt): the pending return is dropped.
+        if (_waitingIn != null)
         {
-            _routine.Stop();
-            _routine = null;
-        }
-    }
-
-    private IEnumerator ShowAgain()
-    {
-        yield return _reshowWait;
-        if (!IsDestroyed)
-        {
-            SceneObject.SetActive(true);
+            _waitingIn.Remove(this);
+            _waitingIn = null;
         }
     }
 }

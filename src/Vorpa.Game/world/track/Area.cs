@@ -26,6 +26,8 @@ public sealed class Area : Component
     private readonly List<StaticAreaData> _rows = new(Const.OBSTACLE_NUMBER_IN_ONE_AREA);
 
     // The slots' builds of one layout, kept from one build to the next rather than made anew.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<long, string> _layoutNames = new();
+
     private readonly Task[] _builds = new Task[Const.OBSTACLE_NUMBER_IN_ONE_AREA * 2];
 
     /// <summary>Lays out one layout of <paramref name="type"/>; a layout without exactly eight rows fails before any slot changes.</summary>
@@ -59,7 +61,37 @@ public sealed class Area : Component
     }
 
     /// <summary>The name a layout goes by in the statistics: its kind and number.</summary>
-    public static string LayoutName(AreaType type, int number) => type + " " + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string LayoutName(AreaType type, int number)
+    {
+        // Made once per layout and kept: a realm's rebuild names its two areas without a new text each time.
+        long key = ((long)type << 32) | (uint)number;
+        return _layoutNames.TryGetValue(key, out string? name)
+            ? name
+            : _layoutNames.GetOrAdd(key, type + " " + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Names every layout the tables list, ahead of play: no rebuild in a game makes a name then.</summary>
+    public static void NameLayouts(GameInitData init)
+    {
+        ArgumentNullException.ThrowIfNull(init);
+        foreach (AreaType type in System.Enum.GetValues<AreaType>())
+        {
+            int count;
+            try
+            {
+                count = init.AreaTypeLength[type];
+            }
+            catch (KeyNotFoundException)
+            {
+                continue;
+            }
+
+            for (int number = 1; number <= count; number++)
+            {
+                LayoutName(type, number);
+            }
+        }
+    }
 
     /// <summary>Starts (or freezes) the moving walls and pedals of the area.</summary>
     public void PlayObstacleAnimation(bool isPlay)

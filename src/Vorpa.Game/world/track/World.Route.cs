@@ -16,6 +16,9 @@ public sealed partial class World
     private readonly List<AreaType> _routeAreas = new();
     private readonly List<int> _routeEnvironments = new();
 
+    // Descriptions the realms have been rebuilt from and let go, laid out again for the next levels.
+    private readonly Stack<RealmData> _spareRealmData = new();
+
     /// <summary>Applies the current level's speed factor; bound through the game screen to the realms' speed checkers.</summary>
     public void SpeedCheck()
     {
@@ -30,10 +33,29 @@ public sealed partial class World
         Log.Info(line);
     }
 
+    /// <summary>The speed lines of every level, written ahead of play: a level's first speed check formats nothing.</summary>
+    private void PrepareSpeedLines()
+    {
+        DataStatic? data = DataStatic.GetInstance();
+        if (data == null)
+        {
+            return;
+        }
+
+        for (int level = 1; level <= data.InitData.RealmLevelMax; level++)
+        {
+            StaticRouteData row = data.StaticRoute.Get(level);
+            if (!_speedLogs.ContainsKey(row))
+            {
+                _speedLogs.Add(row, string.Format(CultureInfo.InvariantCulture, SPEED_LOG, row.Speed));
+            }
+        }
+    }
+
     public void SetSpeed(float multiplier) => Mover.Speed = DataStatic.GetInstance()!.InitData.RealmDefaultSpeed * multiplier;
 
     /// <summary>Queues the realms of the current level and realm kind.</summary>
-    private void SyncQueue() => EnqueueRoute(DataStatic.GetInstance()!.StaticRoute.Get(Level), RealmType, _realmDataQueue, _routeAreas, _routeEnvironments);
+    private void SyncQueue() => EnqueueRoute(DataStatic.GetInstance()!.StaticRoute.Get(Level), RealmType, _realmDataQueue, _routeAreas, _routeEnvironments, _spareRealmData);
 
     /// <summary>
     /// Queues a level's realms: an empty area, the level's normal and hard areas shuffled, an empty area,
@@ -43,8 +65,11 @@ public sealed partial class World
     internal static void EnqueueRoute(StaticRouteData row, Enum.Realm realmType, Queue<RealmData> queue) =>
         EnqueueRoute(row, realmType, queue, new List<AreaType>(row.AreaCount), new List<int>(row.AreaCount / 2));
 
-    /// <summary>As above, laying the route out in the given lists, whatever they held before.</summary>
-    internal static void EnqueueRoute(StaticRouteData row, Enum.Realm realmType, Queue<RealmData> queue, List<AreaType> areas, List<int> environments)
+    /// <summary>
+    /// As above, laying the route out in the given lists, whatever they held before; descriptions come from
+    /// <paramref name="spares"/> (set again) while it has any, new ones otherwise.
+    /// </summary>
+    internal static void EnqueueRoute(StaticRouteData row, Enum.Realm realmType, Queue<RealmData> queue, List<AreaType> areas, List<int> environments, Stack<RealmData>? spares = null)
     {
         areas.Clear();
         environments.Clear();
@@ -83,7 +108,11 @@ public sealed partial class World
         environments.AddRange(Const.TUNNEL_INDEX_ARRAY);
         for (int i = 0; i < environments.Count; i++)
         {
-            queue.Enqueue(new RealmData(realmType, environments[i], new[] { areas[2 * i], areas[(2 * i) + 1] }));
+            AreaType first = areas[2 * i];
+            AreaType second = areas[(2 * i) + 1];
+            queue.Enqueue(spares != null && spares.TryPop(out RealmData? spare)
+                ? spare.Reset(realmType, environments[i], first, second)
+                : new RealmData(realmType, environments[i], new[] { first, second }));
         }
     }
 

@@ -28,6 +28,7 @@ public sealed partial class World
         float maxRealmZ = MaxRealmZ;
         float shifted = ShiftedDistance;
         SharedRandom.Current = new SystemRandomSource(new Random(WARM_UP_SEED));
+        PrepareSpeedLines();
         try
         {
             await DefaultRealm();
@@ -36,6 +37,9 @@ public sealed partial class World
             {
                 await CycleAsTheTriggerDoes();
             }
+
+            // A revive's holes turned to road, run once here: its first run in a game took most of a millisecond.
+            await ChangeHoleToRoad();
 
             // The mover goes back where it stood, so the balls keep the start road under them.
             System.Numerics.Vector3 mover = Mover.Transform.Position;
@@ -60,11 +64,22 @@ public sealed partial class World
     /// </summary>
     private static void WarmUpCode()
     {
-        // The counters' texts, so the first points of a game format nothing.
+        // The counters' texts, so the first points of a game format nothing; the layouts' names likewise.
         NumberTexts.Of(0);
+        if (DataStatic.GetInstance()?.InitData is GameInitData init)
+        {
+            Area.NameLayouts(init);
+        }
 
         // Generic code over a value type compiles only at its first call: the achievement count a coin bumps.
         _ = DataSelf.GetInstance()?.Achievement?.AchievementDictionary.ContainsKey(AchievementType.ZuvikCoin);
+
+        // A revive saves the achievements in its frame: their first writing as text compiled the
+        // serialiser's code for them there (over a millisecond). Written once here and thrown away.
+        if (DataSelf.GetInstance()?.Achievement is AchievementData achievements)
+        {
+            _ = Newtonsoft.Json.JsonConvert.SerializeObject(achievements);
+        }
 
         HashSet<Type> types = CodeWarmUp.TypesInPlay(Runtime.Current);
         types.Add(typeof(AtmosphereBlender));

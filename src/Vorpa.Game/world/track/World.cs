@@ -127,6 +127,7 @@ public sealed partial class World : Component
     {
         RealmData realmData = NextRealmData();
         Realm realm = _realms[0];
+        RealmData? previous = realm.RealmData;
         realm.Transform.Position = _realms[^1].GetNextRealmPosition();
         NotePlaced(realm);
         try
@@ -145,6 +146,13 @@ public sealed partial class World : Component
 
         MoveFrontToEnd(realm);
         GameScreen.Current?.LevelTextInfo?.DelaySync();
+
+        // The realm's last description is nobody's now: a later level's route is laid out in it.
+        if (previous != null && previous != realmData)
+        {
+            _spareRealmData.Push(previous);
+        }
+
         Cycles++;
         OnCycle.Invoke();
     }

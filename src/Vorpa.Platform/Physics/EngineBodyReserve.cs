@@ -1,0 +1,116 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Vorpa.Platform;
+
+/// <summary>
+/// Room made in advance in the engine's contact records, so that a contact beginning in play finds it there.
+/// Room made in advance in an engine body's own contact records. The engine (Jitter2 2.13) starts each
+/// body's contact set and connection list empty and gives them their first storage at the body's first
+/// contact, in the middle of a physics step; a track tile's first touch by a ball then allocates. Made when
+/// the body is created (while the stocks are built), that storage is there before play starts.
+/// </summary>
+internal static class EngineBodyReserve
+{
+    /// <summary>Contacts a body keeps at once in play: a ball on two road tiles beside a wall, or a tile under both balls.</summary>
+    public const int CONTACTS = 4;
+
+    /// <summary>Contacts the world keeps at once in play, with a margin: ready-made records wait in its pool.</summary>
+    public const int WORLD_CONTACTS = 64;
+
+    /// <summary>Bodies the engine's store holds before it first grows: the game stocks about 800, more as it goes.</summary>
+    public const int BODY_STORE = 4096;
+
+    private const BindingFlags PRIVATE = BindingFlags.Instance | BindingFlags.NonPublic;
+
+    private static bool _unavailable;
+
+    /// <summary>
+    /// Fills the world's pool of contact records and sizes its table of them. The engine takes a record
+    /// from its pool for each new touching pair and makes one when the pool is empty, and the table grows
+    /// with the most pairs seen at once; both happened now and then in play, in the middle of a step. The
+    /// engine offers no setting for either, so its private pool and table are reached by name; an engine
+    /// version that names them otherwise is left as it is.
+    /// </summary>
+    public static void Reserve(World world)
+    {
+        try
+        {
+            if (typeof(World).GetField("arbiterPool", PRIVATE)?.GetValue(world) is Stack<Arbiter> pool)
+            {
+                for (int i = pool.Count; i < WORLD_CONTACTS; i++)
+                {
+                    pool.Push(new Arbiter());
+                }
+            }
+
+            // The step's own lists and tables (contacts handed on, broken, retired...) get room as well.
+            foreach (FieldInfo field in typeof(World).GetFields(PRIVATE))
+            {
+                object? value = field.GetValue(world);
+                MethodInfo? ensure = value?.GetType().GetMethod("EnsureCapacity", [typeof(int)]);
+                if (value != null && value.GetType().Namespace == "System.Collections.Generic" && ensure != null)
+                {
+                    ensure.Invoke(value, [WORLD_CONTACTS]);
+                }
+            }
+
+            // The bodies' own store doubles when full, copying every body in the middle of a step: a game
+            // that stocks more obstacles as it goes passed its first size at level 5.
+            if (typeof(World).GetField("memRigidBodies", PRIVATE)?.GetValue(world) is Jitter2.Unmanaged.PartitionedBuffer<RigidBodyData> bodies)
+            {
+                var taken = new Jitter2.Unmanaged.JHandle<RigidBodyData>[BODY_STORE - bodies.Count];
+                for (int i = 0; i < taken.Length; i++)
+                {
+                    taken[i] = bodies.Allocate();
+                }
+
+                for (int i = taken.Length - 1; i >= 0; i--)
+                {
+                    bodies.Free(taken[i]);
+                }
+            }
+
+            object? table = typeof(World).GetField("arbiters", PRIVATE)?.GetValue(world);
+            if (table?.GetType().GetField("dictionaries", PRIVATE)?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
+            {
+                foreach (Dictionary<ArbiterKey, Arbiter> shard in shards)
+                {
+                    shard.EnsureCapacity(WORLD_CONTACTS);
+                }
+            }
+        }
+        catch (Exception e) when (e is FieldAccessException or TargetException or MemberAccessException)
+        {
+            // Left as the engine made it: it allocates as it always did.
+        }
+    }
+
+    public static void Reserve(JBody body)
+    {
+        if (_unavailable)
+        {
+            return;
+        }
+
+        try
+        {
+            Contacts(body).EnsureCapacity(CONTACTS);
+            Connections(body).EnsureCapacity(CONTACTS);
+        }
+        catch (MissingFieldException)
+        {
+            // Another engine version keeps its records elsewhere: it allocates as it always did.
+            _unavailable = true;
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> Contacts(JBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<JBody> Connections(JBody body);
+}
