@@ -8,10 +8,10 @@ namespace Vorpa.Platform;
 
 /// <summary>
 /// Room made in advance in the engine's contact records, so that a contact beginning in play finds it there.
-/// Room made in advance in an engine body's own contact records. The engine (Jitter2 2.13) starts each
-/// body's contact set and connection list empty and gives them their first storage at the body's first
-/// contact, in the middle of a physics step; a track tile's first touch by a ball then allocates. Made when
-/// the body is created (while the stocks are built), that storage is there before play starts.
+/// The engine (Jitter2 2.13) starts each body's contact set and connection list empty and gives them their
+/// first storage at the body's first contact, in the middle of a physics step; a track tile's first touch by
+/// a ball then allocates. Made when the body is created (while the stocks are built), that storage is there
+/// before play starts.
 /// </summary>
 internal static class EngineBodyReserve
 {
