@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -15,8 +16,23 @@ public static class GameServer
         ArgumentNullException.ThrowIfNull(settings);
         settings.Validate();
         string assetRoot = settings.AssetRoot ?? AppContext.BaseDirectory;
+
+        // The tables' parse and the database code's first run each cost a quarter of a second or so, mostly
+        // compiling: they run side by side, the database's on a copy in memory, so that a start that fails
+        // on its tables still touches no database.
+        Task databaseWarmUp = string.IsNullOrWhiteSpace(settings.PostgresConnectionString) ? Task.Run(Database.WarmUpSqliteAsync) : Task.CompletedTask;
         GameTables tables = await GameTables.LoadAsync(assetRoot);
         PrivacyPolicy policy = PrivacyPolicy.Load(assetRoot);
+
+        try
+        {
+            await databaseWarmUp;
+        }
+        catch (Exception e) when (e is DbException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            // Only time is lost: the real database reports its own fault, if it has one, when it opens.
+            System.Diagnostics.Debug.WriteLine("Database warm-up failed: " + e.Message);
+        }
 
         Database database = Database.Create(settings);
         try
