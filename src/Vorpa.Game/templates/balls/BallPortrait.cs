@@ -57,13 +57,23 @@ public static class BallPortrait
     }
 
     /// <summary>
+    /// Draws every picture not made yet, ahead of the shop's asking for them (while the sign-in waits on a
+    /// server, say). A type whose picture fails is left for the shop's own load, which reports it.
+    /// </summary>
+    public static Task PrepareAsync(AssetCatalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        return RenderMissing(catalogue, null);
+    }
+
+    /// <summary>
     /// Renders every picture not made yet, <paramref name="wanted"/>'s among them, at once: the templates are
     /// built here, their pixels drawn on all cores (each template by one thread; they share only meshes and
     /// pictures, which drawing reads), and the textures made here in the types' order. The caller waits for
     /// all of it, so a headless run still depends on frames only. A type whose template is missing gets no
     /// picture; one whose drawing fails throws for itself only, the others keep theirs.
     /// </summary>
-    private static async Task RenderMissing(AssetCatalogue catalogue, BallType wanted)
+    private static async Task RenderMissing(AssetCatalogue catalogue, BallType? wanted)
     {
         var types = new List<BallType>();
         var templates = new List<SceneObject>();
