@@ -17,10 +17,25 @@ public static class GameServer
         settings.Validate();
         string assetRoot = settings.AssetRoot ?? AppContext.BaseDirectory;
 
-        // The tables' parse and the database code's first run each cost a quarter of a second or so, mostly
-        // compiling: they run side by side, the database's on a copy in memory, so that a start that fails
-        // on its tables still touches no database.
+        // The tables' parse, the database code's first run and the web host's assembly each cost a tenth of
+        // a second or more, mostly compiling: they run side by side, the database's on a copy in memory and
+        // the host unstarted, so that a start that fails on its tables still touches no database.
         Task databaseWarmUp = string.IsNullOrWhiteSpace(settings.PostgresConnectionString) ? Task.Run(Database.WarmUpSqliteAsync) : Task.CompletedTask;
+        Task<WebApplication> hosting = Task.Run(() => BuildHost(settings, assetRoot));
+        try
+        {
+            return await StartOnHostAsync(settings, assetRoot, databaseWarmUp, hosting, cancellationToken);
+        }
+        catch
+        {
+            await DisposeWhenBuiltAsync(hosting);
+            throw;
+        }
+    }
+
+    private static async Task<RunningGameServer> StartOnHostAsync(
+        ServerSettings settings, string assetRoot, Task databaseWarmUp, Task<WebApplication> hosting, CancellationToken cancellationToken)
+    {
         GameTables tables = await GameTables.LoadAsync(assetRoot);
         PrivacyPolicy policy = PrivacyPolicy.Load(assetRoot);
 
@@ -38,41 +53,7 @@ public static class GameServer
         try
         {
             await Schema.MigrateAsync(database);
-
-            WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
-            {
-                ApplicationName = typeof(GameServer).Assembly.GetName().Name,
-                ContentRootPath = assetRoot,
-            });
-            builder.Logging.ClearProviders();
-            if (settings.ConfigureLogging != null)
-            {
-                settings.ConfigureLogging(builder.Logging);
-            }
-            else
-            {
-                builder.Logging.AddSimpleConsole(options => options.SingleLine = true);
-            }
-
-            builder.Logging.SetMinimumLevel(LogLevel.Warning);
-            builder.Logging.AddFilter("Vorpa.Server", LogLevel.Information);
-            if (!settings.OwnsProcessSignals)
-            {
-                // The console lifetime would swallow the process's stop signals for this server alone.
-                builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
-            }
-
-            builder.WebHost.UseUrls(settings.Urls ?? ServerSettings.DEFAULT_URLS);
-            builder.WebHost.ConfigureKestrel(kestrel =>
-            {
-                // Bodies are read and limited by the endpoints themselves, so that an oversize request gets an
-                // answer; this cap only stops a transport that keeps sending.
-                kestrel.Limits.MaxRequestBodySize = Math.Max(settings.MaxRequestBytes * 4L, 1024 * 1024);
-                kestrel.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
-                kestrel.AddServerHeader = false;
-            });
-
-            WebApplication app = builder.Build();
+            WebApplication app = await hosting;
             ILoggerFactory logs = app.Services.GetRequiredService<ILoggerFactory>();
             var faults = new ServerFaults();
             var tokens = new ServerTokens(settings);
@@ -95,6 +76,63 @@ public static class GameServer
             await database.DisposeAsync();
             throw;
         }
+    }
+
+    /// <summary>The web host with its logging, lifetime and limits, its endpoints not yet mapped.</summary>
+    private static WebApplication BuildHost(ServerSettings settings, string assetRoot)
+    {
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(GameServer).Assembly.GetName().Name,
+            ContentRootPath = assetRoot,
+        });
+        builder.Logging.ClearProviders();
+        if (settings.ConfigureLogging != null)
+        {
+            settings.ConfigureLogging(builder.Logging);
+        }
+        else
+        {
+            builder.Logging.AddSimpleConsole(options => options.SingleLine = true);
+        }
+
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.Logging.AddFilter("Vorpa.Server", LogLevel.Information);
+        if (!settings.OwnsProcessSignals)
+        {
+            // The console lifetime would swallow the process's stop signals for this server alone.
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        }
+
+        builder.WebHost.UseUrls(settings.Urls ?? ServerSettings.DEFAULT_URLS);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            // Bodies are read and limited by the endpoints themselves, so that an oversize request gets an
+            // answer; this cap only stops a transport that keeps sending.
+            kestrel.Limits.MaxRequestBodySize = Math.Max(settings.MaxRequestBytes * 4L, 1024 * 1024);
+            kestrel.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
+            kestrel.AddServerHeader = false;
+        });
+
+        return builder.Build();
+    }
+
+    /// <summary>A start that failed puts its host away unstarted; a host that could not be built has nothing to put away.</summary>
+    private static async Task DisposeWhenBuiltAsync(Task<WebApplication> hosting)
+    {
+        WebApplication app;
+        try
+        {
+            app = await hosting;
+        }
+        catch (Exception e)
+        {
+            // The start's own failure is the one reported (the host's, when it was the host).
+            System.Diagnostics.Debug.WriteLine("Web host not built: " + e.Message);
+            return;
+        }
+
+        await app.DisposeAsync();
     }
 
     private static Uri BaseAddressOf(WebApplication app)
