@@ -17,11 +17,13 @@ public static class GameServer
         settings.Validate();
         string assetRoot = settings.AssetRoot ?? AppContext.BaseDirectory;
 
-        // The tables' parse, the database code's first run and the web host's assembly each cost a tenth of
-        // a second or more, mostly compiling: they run side by side, the database's on a copy in memory and
-        // the host unstarted, so that a start that fails on its tables still touches no database.
+        // The tables' parse, the database code's first run, the web host's assembly and the token code's
+        // first run each cost a tenth of a second or more, mostly compiling: they run side by side, the
+        // database's on a copy in memory and the host unstarted, so that a start that fails on its tables
+        // still touches no database. Nothing waits for the tokens'.
         Task databaseWarmUp = string.IsNullOrWhiteSpace(settings.PostgresConnectionString) ? Task.Run(Database.WarmUpSqliteAsync) : Task.CompletedTask;
         Task<WebApplication> hosting = Task.Run(() => BuildHost(settings, assetRoot));
+        _ = Task.Run(() => TokenWarmUp.RunAsync(settings));
         try
         {
             return await StartOnHostAsync(settings, assetRoot, databaseWarmUp, hosting, cancellationToken);
