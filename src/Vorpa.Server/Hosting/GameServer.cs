@@ -1,4 +1,3 @@
-using System.Data.Common;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -17,16 +16,20 @@ public static class GameServer
         settings.Validate();
         string assetRoot = settings.AssetRoot ?? AppContext.BaseDirectory;
 
-        // The tables' parse, the database code's first run, the web host's assembly and the token code's
-        // first run each cost a tenth of a second or more, mostly compiling: they run side by side, the
-        // database's on a copy in memory and the host unstarted, so that a start that fails on its tables
-        // still touches no database. Nothing waits for the tokens'.
-        Task databaseWarmUp = string.IsNullOrWhiteSpace(settings.PostgresConnectionString) ? Task.Run(Database.WarmUpSqliteAsync) : Task.CompletedTask;
+        // The tables' parse, the database code's first run (with a sign-in's queries), the web host's
+        // assembly and the token code's first run each cost a tenth of a second or more, mostly compiling:
+        // they run side by side, the database's on a copy in memory and the host unstarted, so that a start
+        // that fails on its tables still touches no database. Nothing waits for the two warm-ups.
+        if (string.IsNullOrWhiteSpace(settings.PostgresConnectionString))
+        {
+            _ = Task.Run(WarmUpDatabaseAsync);
+        }
+
         Task<WebApplication> hosting = Task.Run(() => BuildHost(settings, assetRoot));
         _ = Task.Run(() => TokenWarmUp.RunAsync(settings));
         try
         {
-            return await StartOnHostAsync(settings, assetRoot, databaseWarmUp, hosting, cancellationToken);
+            return await StartOnHostAsync(settings, assetRoot, hosting, cancellationToken);
         }
         catch
         {
@@ -36,20 +39,10 @@ public static class GameServer
     }
 
     private static async Task<RunningGameServer> StartOnHostAsync(
-        ServerSettings settings, string assetRoot, Task databaseWarmUp, Task<WebApplication> hosting, CancellationToken cancellationToken)
+        ServerSettings settings, string assetRoot, Task<WebApplication> hosting, CancellationToken cancellationToken)
     {
         GameTables tables = await GameTables.LoadAsync(assetRoot);
         PrivacyPolicy policy = PrivacyPolicy.Load(assetRoot);
-
-        try
-        {
-            await databaseWarmUp;
-        }
-        catch (Exception e) when (e is DbException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
-        {
-            // Only time is lost: the real database reports its own fault, if it has one, when it opens.
-            System.Diagnostics.Debug.WriteLine("Database warm-up failed: " + e.Message);
-        }
 
         Database database = Database.Create(settings);
         try
@@ -78,6 +71,31 @@ public static class GameServer
             await database.DisposeAsync();
             throw;
         }
+    }
+
+    /// <summary>The database code's first run, on a throwaway copy in memory; the real database, opened meanwhile, waits for none of it.</summary>
+    private static async Task WarmUpDatabaseAsync()
+    {
+        try
+        {
+            await Database.WarmUpSqliteAsync(SignInQueriesAsync);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only time is lost: the real database reports its own fault, if it has one, when it opens.
+            System.Diagnostics.Debug.WriteLine("Database warm-up failed: " + e.Message);
+        }
+    }
+
+    /// <summary>What a player's sign-in asks of the database (a credential used, a player made, read and marked), for the throwaway copy.</summary>
+    private static async Task SignInQueriesAsync(Database memory)
+    {
+        const string NOBODY = "warm-up@invalid";
+        _ = await new AccountStore(memory).UseCredentialAsync(NOBODY, 0, 0);
+        var store = new GameStore(memory);
+        _ = await store.SetProfileAsync(NOBODY, 0, 0, null, 0);
+        _ = await store.GetProfileAsync(NOBODY);
+        await store.MarkLoginAsync(NOBODY, 0);
     }
 
     /// <summary>The web host with its logging, lifetime and limits, its endpoints not yet mapped.</summary>

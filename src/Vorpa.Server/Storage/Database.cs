@@ -64,13 +64,14 @@ internal sealed class Database : IAsyncDisposable
     }
 
     /// <summary>
-    /// Runs the schema's migration once on a throwaway SQLite database in memory: the first opening, the
-    /// statements and the transactions compile their code (about a fifth of a second) and load the native
-    /// library, while the start-up does something else; the real database is then opened without that cost.
-    /// Touches no file.
+    /// Runs the schema's migration, then <paramref name="queries"/>, once on a throwaway SQLite database in
+    /// memory: the first opening, the statements and the transactions compile their code (about a fifth of a
+    /// second) and load the native library, and each query's mapping is made, while the start-up does
+    /// something else; the real database then runs them without that cost. Touches no file.
     /// </summary>
-    public static async Task WarmUpSqliteAsync()
+    public static async Task WarmUpSqliteAsync(Func<Database, Task> queries)
     {
+        ArgumentNullException.ThrowIfNull(queries);
         string connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = "warm-up-" + Guid.NewGuid().ToString("N"),
@@ -83,6 +84,7 @@ internal sealed class Database : IAsyncDisposable
         await keeper.OpenAsync();
         await using var memory = new Database(false, connectionString, "memory");
         await Schema.MigrateAsync(memory);
+        await queries(memory);
     }
 
     /// <summary>A connection for reads, or for <see cref="InTransactionAsync"/>'s writes.</summary>
