@@ -45,7 +45,7 @@ public static class GameBootstrap
         // What the start-up can do before the game scene is done while the splash shows.
         StartupWarmUp.StartInBackground();
         SplashScreen.WhileLogoHolds = StartupWarmUp.WhileLogoHolds;
-        SplashScreen.LaunchLeadSeconds = options.SecondsSinceLaunch?.Invoke() ?? 0.0;
+        SplashScreen.SecondsSinceLaunch = options.SecondsSinceLaunch;
         runtime.Scenes.OpenNow((int)Enum.Scene.Splash);
     }
 
