@@ -60,6 +60,7 @@ public static class Program
         }
 
         using ProgramLog log = ProgramLog.Start(dataDirectory);
+        StartupProfile.Start(dataDirectory);
         _log = log;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
         GameServerLink? link = null;

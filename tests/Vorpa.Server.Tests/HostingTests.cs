@@ -79,6 +79,27 @@ public class HostingTests : IDisposable
     }
 
     [Fact]
+    public async Task A_start_that_fails_on_its_tables_has_touched_no_database()
+    {
+        // The database code is run once in memory while the tables load; the data folder's file must not
+        // appear when the tables stop the start.
+        string assets = Path.Combine(_dir, "shipped");
+        foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "data")))
+        {
+            Directory.CreateDirectory(Path.Combine(assets, "assets", "data"));
+            File.Copy(file, Path.Combine(assets, "assets", "data", Path.GetFileName(file)));
+        }
+
+        File.AppendAllText(Path.Combine(assets, "assets", "data", "StaticArea.csv"), "Empty,not a number,8,Road,Road\n");
+        string data = Path.Combine(_dir, "data");
+        var settings = new ServerSettings { DataDirectory = data, AssetRoot = assets };
+
+        Exception e = await Assert.ThrowsAnyAsync<Exception>(() => GameServer.StartAsync(settings));
+        Assert.Contains("StaticArea", e.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(data, ServerSettings.DATABASE_FILE)));
+    }
+
+    [Fact]
     public async Task The_SQLite_file_keeps_players_across_restarts_and_a_newer_schema_is_refused()
     {
         var settings = new ServerSettings { DataDirectory = _dir };

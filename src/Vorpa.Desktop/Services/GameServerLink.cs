@@ -92,7 +92,9 @@ public sealed class GameServerLink : IAsyncDisposable
             // Inside the game the server's lines join the game's log: the console and vorpa.log alike.
             settings.ConfigureLogging = logging => logging.AddProvider(new GameLogProvider());
             settings.OwnsProcessSignals = false;
-            return await GameServer.StartAsync(settings);
+            RunningGameServer server = await GameServer.StartAsync(settings);
+            _ = WarmUpAsync(address);
+            return server;
         });
         var link = new GameServerLink(EMBEDDED, address, new HttpTransport(timeout), start, clock);
         _ = link.NoteStartAsync(start);
@@ -141,6 +143,26 @@ public sealed class GameServerLink : IAsyncDisposable
         int port = ((IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
         return port;
+    }
+
+    /// <summary>
+    /// One request of no consequence as soon as the embedded server listens: a path it does not serve, which
+    /// it answers 404 without a log line. The first request through a client and the server compiles their
+    /// code, about 0.15 s, and without this the game's own first request (its sign-in) waited for it. Nothing
+    /// waits for this one; it is not in the report's requests sent.
+    /// </summary>
+    private static async Task WarmUpAsync(Uri address)
+    {
+        try
+        {
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(Const.TIMEOUT_DURATION) };
+            using HttpResponseMessage answer = await client.GetAsync(new Uri(address, "warm-up")).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            // Only time is lost: the game's first request compiles the code instead.
+            Debug.WriteLine("Embedded server warm-up failed: " + e.Message);
+        }
     }
 
     private async Task NoteStartAsync(Task<RunningGameServer> start)

@@ -5,9 +5,23 @@ namespace Zuvik;
 /// <summary>The game's asset addresses: data files, templates built in code, fonts and sounds.</summary>
 public static class GameAssets
 {
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    // One synthesis per sound and process, whichever thread asks first; the others wait for that one.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
 
-    private static AudioClip? Clip(string address) => _clips.GetOrAdd(address, static a => GameSounds.Create(a)!);
+    private static AudioClip? Clip(string address) => _clips.GetOrAdd(address, static a => new Lazy<AudioClip>(() => GameSounds.Create(a)!)).Value;
+
+    /// <summary>
+    /// Starts the synthesis of every sound on workers, all at once: the samples never change, so the clips
+    /// are ready, or nearly, when the services load them. Nothing waits here.
+    /// </summary>
+    public static void StartSynthesis()
+    {
+        foreach (string sound in GameSounds.Addresses)
+        {
+            string address = sound;
+            _ = Task.Run(() => Clip(address));
+        }
+    }
 
     public static void Register(AssetCatalogue catalogue, GameOptions options)
     {
@@ -47,8 +61,9 @@ public static class GameAssets
         foreach (string sound in GameSounds.Addresses)
         {
             // Synthesis takes a few hundred milliseconds for the music, once per process since the samples
-            // never change. In the window it runs off the main thread so the splash keeps moving; headless
-            // runs keep it on the main thread, so a run depends on frames only, never on wall time.
+            // never change; it starts on workers with the start-up (see StartSynthesis). In the window the
+            // load awaits it off the main thread so the splash keeps moving; headless the main thread waits
+            // for the clip within the frame, so a run depends on frames only, never on wall time.
             string address = sound;
             if (options.Headless)
             {

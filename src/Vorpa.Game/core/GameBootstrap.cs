@@ -37,6 +37,7 @@ public static class GameBootstrap
         UtilText.Translate = GameText.Translate;
         // Saves are written behind play: encryption and disk cost no frame; a quit waits for them.
         runtime.Store = new PreferencesStore(Path.Combine(DataDirectory.Resolve(options.DataDirectory), PreferencesStore.FILE_NAME)) { WritesInBackground = true };
+        GameAssets.StartSynthesis();
         GameAssets.Register(runtime.Assets, options);
         AnalyticsData.InitBeforeSceneLoad();
         runtime.Scenes.Register((int)Enum.Scene.Splash, Enum.Scene.Splash.ToString(), SplashSceneBuilder.Build);
@@ -44,7 +45,7 @@ public static class GameBootstrap
         // What the start-up can do before the game scene is done while the splash shows.
         StartupWarmUp.StartInBackground();
         SplashScreen.WhileLogoHolds = StartupWarmUp.WhileLogoHolds;
-        SplashScreen.LaunchLeadSeconds = options.SecondsSinceLaunch?.Invoke() ?? 0.0;
+        SplashScreen.SecondsSinceLaunch = options.SecondsSinceLaunch;
         runtime.Scenes.OpenNow((int)Enum.Scene.Splash);
     }
 

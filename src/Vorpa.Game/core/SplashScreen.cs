@@ -43,8 +43,11 @@ public sealed class SplashScreen : Component
     private bool _gameLoading;
     private double _lastStep;
 
-    /// <summary>Seconds the process had run when the splash opened (the host's measure; 0 when it has none).</summary>
-    public static double LaunchLeadSeconds { get; set; }
+    /// <summary>
+    /// The host's seconds since the process started, read when the splash's schedule starts (its first
+    /// frame); none in runs that keep to frame counts.
+    /// </summary>
+    public static Func<double>? SecondsSinceLaunch { get; set; }
 
     /// <summary>Work run once on the main thread when the logo has faded in and holds still, where a long frame shows nothing.</summary>
     public static Action? WhileLogoHolds { get; set; }
@@ -134,8 +137,10 @@ public sealed class SplashScreen : Component
     {
         // The fades and the hold keep to a schedule in real seconds, so the long frames that build the game
         // behind the splash do not push it back; it counts from the launch, what the process spent before
-        // the first frame taken off the background's fade-in.
-        double origin = Clock.RealTimeSinceStartup - Math.Clamp(LaunchLeadSeconds, 0.0, BackgroundFadeInDuration);
+        // this first frame taken off the background's fade-in (asked now: the start-up's work between the
+        // splash's installing and its first frame counts too).
+        double lead = SecondsSinceLaunch?.Invoke() ?? 0.0;
+        double origin = Clock.RealTimeSinceStartup - Math.Clamp(lead, 0.0, BackgroundFadeInDuration);
         double logoFrom = BackgroundFadeInDuration;
         double holdFrom = logoFrom + LogoFadeInDuration;
         double holdTo = holdFrom + ShowDuration;

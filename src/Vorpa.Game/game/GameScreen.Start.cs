@@ -27,6 +27,13 @@ public sealed partial class GameScreen
 
         var signedIn = new TaskCompletionSource();
         Manager.GetInstance()!.Login.DoLoginSequence(signedIn.SetResult, error => signedIn.TrySetException(error));
+        if (!signedIn.Task.IsCompleted)
+        {
+            // The sign-in waits on the server or on frames: what depends on no profile is built meanwhile.
+            EnvironmentTemplates.Prebuild();
+            await BallPortrait.PrepareAsync(Runtime.Current.Assets);
+        }
+
         await signedIn.Task;
         await LoginFinishedAsync();
     }

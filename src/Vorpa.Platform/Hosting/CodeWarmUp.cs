@@ -32,15 +32,30 @@ public static class CodeWarmUp
         .GetType("System.Runtime.CompilerServices.AsyncMethodBuilderCore")
         ?.GetMethod("Start", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic) is { IsGenericMethodDefinition: true } start ? start : null;
 
-    // Compiled code stays for the life of the process, whatever runtime asked for it.
-    private static readonly HashSet<Type> _compiled = new();
+    /// <summary>The engine's code a physics world runs from its creation and first steps: the world, its bodies and its tree of bounds.</summary>
+    private static readonly Type[] _physicsWorld =
+    {
+        typeof(PhysicsWorld), typeof(Jitter2.World), typeof(Jitter2.Dynamics.RigidBody), typeof(Jitter2.Collision.DynamicTree),
+    };
+
+    // Compiled code stays for the life of the process, whatever runtime asked for it. A type is claimed by
+    // the first call that reaches it, which compiles it while other calls go on with other types; those
+    // that needed it wait for it at their end.
+    private static readonly HashSet<Type> _claimed = new();
+    private static readonly HashSet<Type> _compiling = new();
     private static readonly object _gate = new();
+
+    /// <summary>The engine's and the platform's code behind a physics world's creation and its first steps, for a start-up to compile early.</summary>
+    public static IReadOnlyList<Type> PhysicsWorldTypes => _physicsWorld;
 
     /// <summary>
     /// Compiles every method and constructor declared by each type, by the types nested in it (routines,
     /// asynchronous steps, lambdas) and by the types it derives from, each type once per process. Generic
-    /// methods are left out: their code depends on type arguments only a call supplies. Returns how many
-    /// methods it went through, those compiled before by a call included.
+    /// methods are left out: their code depends on type arguments only a call supplies. Calls may run on
+    /// several threads at once, each compiling other types; a type another call is compiling is waited for
+    /// before this one returns, so the code is compiled on return either way. Returns how many methods
+    /// this call went through (those their first calls had compiled included); a type an earlier or another
+    /// call claimed counts none.
     /// </summary>
     public static int Compile(IEnumerable<Type> types)
     {
@@ -58,10 +73,23 @@ public static class CodeWarmUp
     public static int Compile(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
+        var others = new List<Type>();
+        int compiled = CompileType(type, others);
+
+        // Every type this call claimed is done by now, so waiting here cannot wait on itself, and the calls
+        // it waits for wait on nothing before they finish their own types.
         lock (_gate)
         {
-            return CompileType(type);
+            foreach (Type other in others)
+            {
+                while (_compiling.Contains(other))
+                {
+                    Monitor.Wait(_gate);
+                }
+            }
         }
+
+        return compiled;
     }
 
     /// <summary>
@@ -123,13 +151,40 @@ public static class CodeWarmUp
         return types;
     }
 
-    private static int CompileType(Type type)
+    private static int CompileType(Type type, List<Type> others)
     {
-        if (type.ContainsGenericParameters || !_compiled.Add(type))
+        if (type.ContainsGenericParameters)
         {
             return 0;
         }
 
+        lock (_gate)
+        {
+            if (!_claimed.Add(type))
+            {
+                others.Add(type);
+                return 0;
+            }
+
+            _compiling.Add(type);
+        }
+
+        try
+        {
+            return CompileClaimed(type, others);
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                _compiling.Remove(type);
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    private static int CompileClaimed(Type type, List<Type> others)
+    {
         // A closed generic type (a pool of realms) names its type arguments; its code is shared between them.
         RuntimeTypeHandle[]? instantiation = type.IsGenericType ? Array.ConvertAll(type.GetGenericArguments(), t => t.TypeHandle) : null;
         int compiled = 0;
@@ -154,14 +209,14 @@ public static class CodeWarmUp
         compiled += CompileStart(type);
         foreach (Type nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
         {
-            compiled += CompileType(nested);
+            compiled += CompileType(nested, others);
         }
 
         // What a type inherits runs too: the component base's default steps, a collider's enable. The
         // standard library's own code comes compiled ahead with it.
         if (type.BaseType is { } baseType && baseType.Assembly != typeof(object).Assembly)
         {
-            compiled += CompileType(baseType);
+            compiled += CompileType(baseType, others);
         }
 
         return compiled;

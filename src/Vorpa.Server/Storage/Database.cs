@@ -63,6 +63,30 @@ internal sealed class Database : IAsyncDisposable
         return new Database(false, sqlite.ConnectionString, file);
     }
 
+    /// <summary>
+    /// Runs the schema's migration, then <paramref name="queries"/>, once on a throwaway SQLite database in
+    /// memory: the first opening, the statements and the transactions compile their code (about a fifth of a
+    /// second) and load the native library, and each query's mapping is made, while the start-up does
+    /// something else; the real database then runs them without that cost. Touches no file.
+    /// </summary>
+    public static async Task WarmUpSqliteAsync(Func<Database, Task> queries)
+    {
+        ArgumentNullException.ThrowIfNull(queries);
+        string connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = "warm-up-" + Guid.NewGuid().ToString("N"),
+            Mode = SqliteOpenMode.Memory,
+            Cache = SqliteCacheMode.Shared,
+        }.ConnectionString;
+
+        // A shared database in memory lives while a connection to it is open.
+        await using var keeper = new SqliteConnection(connectionString);
+        await keeper.OpenAsync();
+        await using var memory = new Database(false, connectionString, "memory");
+        await Schema.MigrateAsync(memory);
+        await queries(memory);
+    }
+
     /// <summary>A connection for reads, or for <see cref="InTransactionAsync"/>'s writes.</summary>
     public Task<DbConnection> OpenAsync(CancellationToken cancellationToken = default) => OpenAsync(false, cancellationToken);
 

@@ -38,6 +38,26 @@ public sealed class SplashScreenTests : GameTest
     }
 
     [Fact]
+    public void In_a_play_session_the_schedule_counts_from_the_launch_as_the_host_tells_it_at_the_first_frame()
+    {
+        // The start-up goes on between the splash's opening and its first frame: that time is the launch's
+        // too, so the background is as far in as the launch is old then, not as it was at the opening.
+        double sinceLaunch = 0.1;
+        SplashScreen.SecondsSinceLaunch = () => sinceLaunch;
+        try
+        {
+            sinceLaunch = 0.6;
+            Host.RunFrames(1);
+
+            Assert.InRange(Splash.Background!.Alpha, 0.6f, 0.65f);
+        }
+        finally
+        {
+            SplashScreen.SecondsSinceLaunch = null;
+        }
+    }
+
+    [Fact]
     public void Loading_that_finishes_late_keeps_the_logo_at_full_alpha_until_it_finishes()
     {
         Host.RunSeconds(8);

@@ -5,7 +5,7 @@ using Zuvik;
 namespace Vorpa.Game.Tests.Shop;
 
 /// <summary>The shop's ball pictures, rendered from the ball templates.</summary>
-public sealed class BallPortraitTests
+public sealed class BallPortraitTests : GameTest
 {
     private const int SIZE = 64;
 
@@ -46,6 +46,31 @@ public sealed class BallPortraitTests
 
         Assert.Equal(255, Alpha(whole, SIZE / 2, SIZE / 2));
         Assert.All(Enumerable.Range(0, SIZE * SIZE), i => Assert.Equal(0, hidden.Pixels[(i * 4) + 3]));
+    }
+
+    [Fact]
+    public async Task The_shop_pictures_drawn_together_are_each_the_picture_of_their_own_ball_and_every_template_goes_back()
+    {
+        var catalogue = new AssetCatalogue();
+        BallTemplates.Register(catalogue);
+        BallPortrait.Register(catalogue);
+        BallType[] types = System.Enum.GetValues<BallType>();
+
+        var sprites = new Dictionary<BallType, Sprite?>();
+        foreach (BallType type in types)
+        {
+            sprites[type] = await catalogue.LoadAsync<Sprite>(BallPortrait.GetAddress(type));
+        }
+
+        foreach (BallType type in types)
+        {
+            Texture alone = BallPortrait.Render(BallTemplates.Build(type), "Alone " + type, BallPortrait.SIZE);
+            Assert.True(sprites[type] != null, catalogue.LastError(BallPortrait.GetAddress(type)));
+            Assert.True(alone.Pixels.AsSpan().SequenceEqual(sprites[type]!.Texture!.Pixels), type + "'s picture is not its own");
+        }
+
+        // Templates built for the pictures are handed back, however many the process still had to draw.
+        Assert.Equal(types.Sum(t => catalogue.LoadCount(BallController.GetAddress(t))), catalogue.UnloadCount);
     }
 
     private static int Alpha(Texture t, int x, int y) => t.Pixels[(((y * t.Width) + x) * 4) + 3];

@@ -5,11 +5,15 @@ namespace Zuvik;
 /// <summary>Paints textures pixel by pixel from a shading function of the texture coordinates (0 to 1, v down).</summary>
 public static class TexturePainter
 {
+    /// <summary>Paints a texture; <paramref name="shade"/> is called from several threads at once, so it depends on its arguments only.</summary>
     public static Texture Paint(string name, int width, int height, Func<float, float, Color> shade)
     {
         ArgumentNullException.ThrowIfNull(shade);
         byte[] px = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
+
+        // Rows on all cores: each pixel depends on its own point only, so the picture is the same however
+        // the rows are shared out, and the caller waits for all of them.
+        Parallel.For(0, height, y =>
         {
             float v = (y + 0.5f) / height;
             for (int x = 0; x < width; x++)
@@ -21,7 +25,7 @@ public static class TexturePainter
                 px[i + 2] = ToByte(c.B);
                 px[i + 3] = ToByte(c.A);
             }
-        }
+        });
 
         return new Texture(name, width, height, px);
     }

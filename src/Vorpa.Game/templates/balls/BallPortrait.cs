@@ -45,22 +45,89 @@ public static class BallPortrait
             BallType t = type;
             catalogue.RegisterAsync(GetAddress(t), async () =>
             {
-                SceneObject? template = await catalogue.LoadAsync<SceneObject>(BallController.GetAddress(t));
-                if (template == null)
+                // The pixels never change for a type, so a process renders each picture once.
+                if (!_cache.ContainsKey(t))
                 {
-                    return null;
+                    await RenderMissing(catalogue, t);
                 }
 
-                // The pixels never change for a type, so a process renders each picture once.
-                Texture texture = _cache.GetOrAdd(t, _ => Render(template, GetAddress(t), SIZE));
-                catalogue.Unload(BallController.GetAddress(t), template);
-                return new Sprite(GetAddress(t), texture);
+                return _cache.TryGetValue(t, out Texture? texture) ? new Sprite(GetAddress(t), texture) : null;
             });
         }
     }
 
+    /// <summary>
+    /// Draws every picture not made yet, ahead of the shop's asking for them (while the sign-in waits on a
+    /// server, say). A type whose picture fails is left for the shop's own load, which reports it.
+    /// </summary>
+    public static Task PrepareAsync(AssetCatalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        return RenderMissing(catalogue, null);
+    }
+
+    /// <summary>
+    /// Renders every picture not made yet, <paramref name="wanted"/>'s among them, at once: the templates are
+    /// built here, their pixels drawn on all cores (each template by one thread; they share only meshes and
+    /// pictures, which drawing reads), and the textures made here in the types' order. The caller waits for
+    /// all of it, so a headless run still depends on frames only. A type whose template is missing gets no
+    /// picture; one whose drawing fails throws for itself only, the others keep theirs.
+    /// </summary>
+    private static async Task RenderMissing(AssetCatalogue catalogue, BallType? wanted)
+    {
+        var types = new List<BallType>();
+        var templates = new List<SceneObject>();
+        foreach (BallType type in System.Enum.GetValues<BallType>())
+        {
+            if (!_cache.ContainsKey(type) && await catalogue.LoadAsync<SceneObject>(BallController.GetAddress(type)) is { } template)
+            {
+                types.Add(type);
+                templates.Add(template);
+            }
+        }
+
+        var pixels = new byte[types.Count][];
+        var failures = new Exception?[types.Count];
+        try
+        {
+            Parallel.For(0, types.Count, i =>
+            {
+                try
+                {
+                    pixels[i] = RenderPixels(templates[i], SIZE);
+                }
+                catch (Exception e)
+                {
+                    failures[i] = e;
+                }
+            });
+        }
+        finally
+        {
+            for (int i = 0; i < types.Count; i++)
+            {
+                catalogue.Unload(BallController.GetAddress(types[i]), templates[i]);
+            }
+        }
+
+        for (int i = 0; i < types.Count; i++)
+        {
+            if (failures[i] == null)
+            {
+                _cache.TryAdd(types[i], new Texture(GetAddress(types[i]), SIZE, SIZE, pixels[i]));
+            }
+            else if (types[i] == wanted)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failures[i]!);
+            }
+        }
+    }
+
     /// <summary>Renders the visible meshes of <paramref name="template"/> into a square picture of <paramref name="size"/> pixels.</summary>
-    public static Texture Render(SceneObject template, string name, int size)
+    public static Texture Render(SceneObject template, string name, int size) => new(name, size, size, RenderPixels(template, size));
+
+    /// <summary>The RGBA pixels of <see cref="Render"/>; reads the template and its meshes and pictures, changes nothing.</summary>
+    private static byte[] RenderPixels(SceneObject template, int size)
     {
         ArgumentNullException.ThrowIfNull(template);
         int n = size * SUPERSAMPLE;
@@ -96,7 +163,7 @@ public static class BallPortrait
             Draw(target, r, r.Transform.WorldMatrix * toRoot * view, blend: true);
         }
 
-        return new Texture(name, size, size, target.Downsample(size));
+        return target.Downsample(size);
     }
 
     /// <summary>
