@@ -20,6 +20,8 @@ public sealed class FrameStats
     private double _steadyMs;
     private double _worstMs;
     private double _steadyWorstMs;
+    private int _steadyWorstFrame;
+    private int _steadySlowFrames;
     private long _allocatedAtStart;
     private long _allocatedLast;
     private bool _gameSeen;
@@ -61,6 +63,15 @@ public sealed class FrameStats
 
     /// <summary>The worst frame of the window, or of the whole run while there is no window yet.</summary>
     public double WorstFrameMs => SteadyFrames > 0 ? _steadyWorstMs : _worstMs;
+
+    /// <summary>The frame (counted from 1) of <see cref="WorstFrameMs"/> in the window; null while there is no window.</summary>
+    public int? WorstFrame => SteadyFrames > 0 ? _steadyWorstFrame : null;
+
+    /// <summary>Frames of the window whose work took longer than <see cref="SLOW_FRAME_MS"/>.</summary>
+    public int SlowFrames => _steadySlowFrames;
+
+    /// <summary>A frame's work budget: frames over it are counted in <see cref="SlowFrames"/>.</summary>
+    public const double SLOW_FRAME_MS = 2.0;
 
     public double MeanFrameMs => SteadyFrames > 0 ? _steadyMs / SteadyFrames : Frames == 0 ? 0 : _totalMs / Frames;
 
@@ -137,7 +148,17 @@ public sealed class FrameStats
         }
 
         _steadyMs += frameMs;
-        _steadyWorstMs = Math.Max(_steadyWorstMs, frameMs);
+        if (frameMs > _steadyWorstMs)
+        {
+            _steadyWorstMs = frameMs;
+            _steadyWorstFrame = Frames;
+        }
+
+        if (frameMs > SLOW_FRAME_MS)
+        {
+            _steadySlowFrames++;
+        }
+
         if (drawn)
         {
             AddDrawing(_drawn);
@@ -172,6 +193,8 @@ public sealed class FrameStats
         _startupWorstMs = _worstMs;
         _steadyMs = 0;
         _steadyWorstMs = 0;
+        _steadyWorstFrame = 0;
+        _steadySlowFrames = 0;
         _drawnFrames = 0;
         _wholeMs = 0;
         _wholeWorstMs = 0;

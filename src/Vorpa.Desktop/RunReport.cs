@@ -21,9 +21,11 @@ public static class RunReport
             ["firstException"] = runtime.FirstException ?? fatalError,
             ["meanFrameMs"] = Math.Round(stats.MeanFrameMs, 3),
             ["worstFrameMs"] = Math.Round(stats.WorstFrameMs, 3),
+            ["worstFrame"] = stats.WorstFrame,
+            ["framesOver2Ms"] = stats.SteadyFrames > 0 ? stats.SlowFrames : null,
             ["allocatedBytesPerFrame"] = stats.AllocatedBytesPerFrame is double bytes ? Math.Round(bytes, 1) : null,
 
-            // The three figures above cover the frames from this one on (all frames when it is null).
+            // The figures above cover the frames from this one on (all frames when it is null).
             ["steadyFromFrame"] = stats.SteadyFromFrame,
             ["startupWorstFrameMs"] = Math.Round(stats.StartupWorstFrameMs, 3),
 

@@ -99,6 +99,15 @@ public sealed class DesktopCommandLineTests : IDisposable
         {
             Assert.InRange(steadyFrom.GetInt32(), 2, frames);
             Assert.True(root.GetProperty("startupWorstFrameMs").GetDouble() > 0);
+
+            // The worst steady frame is named by its number, inside the window.
+            Assert.InRange(root.GetProperty("worstFrame").GetInt32(), steadyFrom.GetInt32(), frames);
+            Assert.InRange(root.GetProperty("framesOver2Ms").GetInt32(), 0, frames - steadyFrom.GetInt32() + 1);
+        }
+        else
+        {
+            Assert.Equal(JsonValueKind.Null, root.GetProperty("worstFrame").ValueKind);
+            Assert.Equal(JsonValueKind.Null, root.GetProperty("framesOver2Ms").ValueKind);
         }
 
         // The active scene and the persistent one, each with its root objects.
