@@ -24,8 +24,15 @@ public static class CodeWarmUp
         typeof(BoxShape), typeof(CapsuleShape), typeof(SphereShape), typeof(TransformedShape), typeof(JVector), typeof(JQuaternion),
     };
 
-    /// <summary>The engine's own helpers behind the same calls, found by name; one a later engine renames is left out.</summary>
-    private static readonly string[] _physicsEngineHelpers = { "Jitter2.LinearMath.StableMath", "Jitter2.Collision.ExpansionArithmetic" };
+    /// <summary>
+    /// The engine's own helpers behind the same calls, found by name; one a later engine renames is left out.
+    /// The island helper joins and splits the groups of touching bodies: compiled at its first split, in a
+    /// step of the first game, it cost that step 3 to 5 ms.
+    /// </summary>
+    private static readonly string[] _physicsEngineHelpers =
+    {
+        "Jitter2.LinearMath.StableMath", "Jitter2.Collision.ExpansionArithmetic", "Jitter2.Collision.IslandHelper",
+    };
 
     // The runtime's shared start of every asynchronous method, found by name; a runtime without it is left out.
     private static readonly MethodInfo? _startCore = typeof(AsyncTaskMethodBuilder).Assembly
