@@ -38,7 +38,7 @@ public static class StartupWarmUp
         {
             _ = JsonConvert.DeserializeObject<UserData>(JsonConvert.SerializeObject(new UserData(string.Empty)));
             _ = JsonConvert.DeserializeObject<DeviceData>(JsonConvert.SerializeObject(new DeviceData()));
-            _ = JsonConvert.DeserializeObject<AchievementData>(JsonConvert.SerializeObject(new AchievementData()));
+            _ = JsonConvert.DeserializeObject<AchievementData>(JsonConvert.SerializeObject(SampleAchievements()));
             _ = Encryption.Decrypt(Encryption.Encrypt("{}"));
             CodeWarmUp.Compile(CodeWarmUp.PhysicsWorldTypes);
         }
@@ -46,6 +46,20 @@ public static class StartupWarmUp
         {
             Stopped(e);
         }
+    }
+
+    /// <summary>
+    /// Achievements with an entry in every list: the serialiser's code for a list and a set of the game's
+    /// kinds is compiled at their first element, which an empty record never reaches; a revive's save
+    /// compiled it in the revive's frame (about a millisecond).
+    /// </summary>
+    private static AchievementData SampleAchievements()
+    {
+        var sample = new AchievementData();
+        sample.CompletedAchievement.Add(AchievementType.Revive);
+        sample.ClaimedAchievement.Add(AchievementType.Revive);
+        sample.BallVariant.Add(BallType.Common);
+        return sample;
     }
 
     /// <summary>
