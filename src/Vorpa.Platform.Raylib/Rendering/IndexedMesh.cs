@@ -4,27 +4,72 @@ namespace Vorpa.Platform.Raylib;
 /// Raylib generates its spheres, cylinders and cones as plain triangle lists, every corner a vertex of its
 /// own: a sphere is 4,608 vertices for 825 distinct ones. A software GL shades every one of them per
 /// instance, so the primitives are welded into indexed meshes of the same triangles before they are used.
+/// A cylinder's side also loses the stacks that only repeat their neighbours (see <see cref="StraightSides"/>).
 /// </summary>
 internal static unsafe class IndexedMesh
 {
+    // Raylib's cylinder: eight stacks on a side one unit high.
+    private const int CYLINDER_STACKS = 8;
+
     /// <summary>
     /// The same triangles as <paramref name="source"/> with shared corners shared, uploaded; the source is
     /// unloaded. A mesh that is already indexed, or cannot be welded, is returned as it is.
     /// </summary>
-    public static RMesh From(RMesh source)
+    public static RMesh From(RMesh source) => Weld(source, null);
+
+    /// <summary>
+    /// A cylinder of Raylib's welded, with the inner stacks of its side joined: the rows between the
+    /// second and the second last have the same normals, so they add triangles and no shading.
+    /// </summary>
+    public static RMesh FromCylinder(RMesh source)
     {
-        if (source.Indices != null || source.Vertices == null || source.TexCoords2 != null
-            || source.VertexCount != source.TriangleCount * 3)
+        if (!Weldable(source) || source.Normals == null || source.TexCoords == null)
+        {
+            return source;
+        }
+
+        int corners = source.VertexCount;
+        var rows = new int[corners];
+        var columns = new int[corners];
+        for (int t = 0; t < corners; t += 3)
+        {
+            // The side's normals lie flat, the caps' point up or down.
+            bool side = true;
+            for (int c = t; c < t + 3; c++)
+            {
+                side &= MathF.Abs(source.Normals[(c * 3) + 1]) < 0.5f;
+            }
+
+            for (int c = t; c < t + 3; c++)
+            {
+                rows[c] = side ? (int)MathF.Round(source.Vertices[(c * 3) + 1] * CYLINDER_STACKS) : -1;
+
+                // A column's corners share the second texture coordinate on every row, seam included.
+                columns[c] = BitConverter.SingleToInt32Bits(source.TexCoords[(c * 2) + 1]);
+            }
+        }
+
+        return Weld(source, StraightSides.Join(rows, columns, CYLINDER_STACKS));
+    }
+
+    private static bool Weldable(in RMesh source) =>
+        source.Indices == null && source.Vertices != null && source.TexCoords2 == null
+        && source.VertexCount == source.TriangleCount * 3;
+
+    /// <param name="order">The corners to draw, as indices into the source's; all of them in order when null.</param>
+    private static RMesh Weld(RMesh source, int[]? order)
+    {
+        if (!Weldable(source))
         {
             return source;
         }
 
         int stride = Stride(source);
-        int corners = source.VertexCount;
+        int corners = order?.Length ?? source.VertexCount;
         byte[] attributes = new byte[corners * stride];
         for (int c = 0; c < corners; c++)
         {
-            Write(source, c, attributes.AsSpan(c * stride, stride));
+            Write(source, order?[c] ?? c, attributes.AsSpan(c * stride, stride));
         }
 
         Welded? welded = VertexWeld.Weld(attributes, stride, corners);
@@ -33,7 +78,7 @@ internal static unsafe class IndexedMesh
             return source;
         }
 
-        var mesh = new RMesh(welded.VertexCount, source.TriangleCount);
+        var mesh = new RMesh(welded.VertexCount, corners / 3);
         mesh.AllocVertices();
         if (source.Normals != null)
         {
@@ -58,7 +103,8 @@ internal static unsafe class IndexedMesh
         mesh.AllocIndices();
         for (int v = 0; v < welded.VertexCount; v++)
         {
-            Copy(source, welded.Sources[v], ref mesh, v);
+            int corner = welded.Sources[v];
+            Copy(source, order?[corner] ?? corner, ref mesh, v);
         }
 
         for (int c = 0; c < corners; c++)

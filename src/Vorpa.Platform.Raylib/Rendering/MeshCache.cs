@@ -107,7 +107,7 @@ internal sealed class MeshCache : IDisposable
         {
             PrimitiveShape.Box => new GpuMesh(RL.GenMeshCube(1, 1, 1), Matrix4x4.Identity),
             PrimitiveShape.Sphere => new GpuMesh(IndexedMesh.From(RL.GenMeshSphere(0.5f, 24, 32)), Matrix4x4.Identity),
-            PrimitiveShape.Cylinder => new GpuMesh(IndexedMesh.From(RL.GenMeshCylinder(0.5f, 1, 32)), down),
+            PrimitiveShape.Cylinder => new GpuMesh(IndexedMesh.FromCylinder(RL.GenMeshCylinder(0.5f, 1, 32)), down),
             PrimitiveShape.Cone => new GpuMesh(IndexedMesh.From(RL.GenMeshCone(0.5f, 1, 32)), down),
             PrimitiveShape.Plane => new GpuMesh(RL.GenMeshPlane(1, 1, 1, 1), Matrix4x4.Identity),
             PrimitiveShape.Capsule => new GpuMesh(PrimitiveShapes.Capsule(), Matrix4x4.Identity),
