@@ -24,6 +24,8 @@ public sealed class CommandLine
           --replay FILE          play a replay (the data folder's best-run.replay, or a saved one);
                                  headless, the run ends at its results
           --frame-rates R,R,...  in the window: run at each frame rate in turn, 5 s each
+          --no-msaa              in the window: no 4x multisampling (rougher edges; a software GL
+                                 draws a frame in far less time without it)
           --offline              no game server: play with the local profile (wins over --server)
           --server URL           the game server's base address (https, or http on this machine);
                                  without it or --offline the game starts its own server in-process
@@ -80,6 +82,9 @@ public sealed class CommandLine
     public const int FRAME_RATE_SECONDS = 5;
 
     public bool Offline { get; private set; }
+
+    /// <summary>The window smooths its edges with 4× multisampling unless <c>--no-msaa</c> says not to.</summary>
+    public bool Multisampling { get; private set; } = true;
 
     public string? Server { get; private set; }
 
@@ -149,6 +154,9 @@ public sealed class CommandLine
                 case "--offline":
                     line.Offline = true;
                     break;
+                case "--no-msaa":
+                    line.Multisampling = false;
+                    break;
                 case "--server":
                     line.Server = Url(Value(args, ref i));
                     break;
@@ -185,6 +193,11 @@ public sealed class CommandLine
         if (line.Screenshot != null && line.Headless)
         {
             throw new FormatException("Screenshots need the window: --screenshot cannot be used with --headless.");
+        }
+
+        if (!line.Multisampling && line.Headless)
+        {
+            throw new FormatException("--no-msaa is about the window's drawing: it cannot be used with --headless.");
         }
 
         if (line._frameLengthGiven && line.Frames == null && !line.Headless)

@@ -179,7 +179,7 @@ public static class Program
             // Like a bad command line, a folder to fix ends the run before it began: no report.
             if (status != EXIT_USAGE)
             {
-                WriteReport(line, runtime, script, stats, fatal, link, menu);
+                WriteReport(line, runtime, script, stats, fatal, link, menu, null);
             }
 
             runtime.Release();
@@ -202,7 +202,7 @@ public static class Program
         WindowedHost host;
         try
         {
-            host = new WindowedHost(keepWindow ? WindowSettings.Load(options.DataDirectory) : null);
+            host = new WindowedHost(keepWindow ? WindowSettings.Load(options.DataDirectory) : null, multisampling: line.Multisampling);
         }
         catch (NoDisplayException e)
         {
@@ -266,7 +266,7 @@ public static class Program
                 runtime.NotifyQuit();
                 if (status != EXIT_USAGE)
                 {
-                    WriteReport(line, runtime, script, stats, fatal, link, menu);
+                    WriteReport(line, runtime, script, stats, fatal, link, menu, host.MultisampleSamples);
                 }
 
                 if (keepWindow)
@@ -388,7 +388,8 @@ public static class Program
         }
     }
 
-    private static void WriteReport(CommandLine line, Runtime runtime, InputScriptSource script, FrameStats stats, string? fatal, GameServerLink link, MenuClock menu)
+    /// <param name="msaaSamples">The window's samples a pixel (0 without multisampling); null headless.</param>
+    private static void WriteReport(CommandLine line, Runtime runtime, InputScriptSource script, FrameStats stats, string? fatal, GameServerLink link, MenuClock menu, int? msaaSamples)
     {
         if (line.Report == null)
         {
@@ -401,6 +402,7 @@ public static class Program
             report["server"] = link.Describe();
             report["menuSeconds"] = menu.Seconds is double seconds ? Math.Round(seconds, 3) : null;
             report["playSeconds"] = menu.PlaySeconds is double play ? Math.Round(play, 3) : null;
+            report["msaaSamples"] = msaaSamples;
             // The script's own list: the human-like bot lays its key taps over the script as the runtime's input.
             report["steps"] = script.Steps;
             RunReport.Write(line.Report, report);

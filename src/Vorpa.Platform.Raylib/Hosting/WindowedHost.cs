@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Vorpa.Platform.Raylib;
 
 /// <summary>
-/// The runtime in a window: a resizable 1280×720 window with 4× multisampling, the wall clock, Raylib's
-/// drawing, input and sound. It owns the loop and paces it by the display settings the game chooses.
+/// The runtime in a window: a resizable 1280×720 window with 4× multisampling (unless asked for none), the
+/// wall clock, Raylib's drawing, input and sound. It owns the loop and paces it by the display settings the
+/// game chooses.
 /// </summary>
 public sealed class WindowedHost : IDisposable
 {
@@ -15,6 +16,7 @@ public sealed class WindowedHost : IDisposable
 
     private const double FIRST_FRAME_SECONDS = 1.0 / 60.0;
     private const int FALLBACK_REFRESH_RATE = 60;
+    private const int MULTISAMPLES = 4;
 
     private bool _appliedFullscreen;
     private int _windowedWidth;
@@ -26,15 +28,20 @@ public sealed class WindowedHost : IDisposable
 
     /// <summary>Opens the window as <paramref name="settings"/> left it (the default window when none).</summary>
     /// <exception cref="NoDisplayException">There is no display to open the window on.</exception>
-    public WindowedHost(WindowSettings? settings, string title = TITLE)
-        : this((settings ?? WindowSettings.Default).Clamped().Width, (settings ?? WindowSettings.Default).Clamped().Height, title)
+    public WindowedHost(WindowSettings? settings, string title = TITLE, bool multisampling = true)
+        : this((settings ?? WindowSettings.Default).Clamped().Width, (settings ?? WindowSettings.Default).Clamped().Height, title, multisampling)
     {
         Runtime.Display.Fullscreen = settings?.Fullscreen ?? false;
     }
 
+    /// <param name="multisampling">
+    /// Asks for 4× multisampled edges. A GPU gives them almost free; a software GL rasterises, clears and
+    /// resolves four samples a pixel, which costs it a large share of its frame.
+    /// </param>
     /// <exception cref="NoDisplayException">There is no display to open the window on.</exception>
-    public WindowedHost(int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, string title = TITLE)
+    public WindowedHost(int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, string title = TITLE, bool multisampling = true)
     {
+        MultisampleSamples = multisampling ? MULTISAMPLES : 0;
         _windowedWidth = width;
         _windowedHeight = height;
         // Asked before the graphics library starts: without a display it would crash the process.
@@ -46,7 +53,7 @@ public sealed class WindowedHost : IDisposable
             }
 
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            RL.SetConfigFlags(multisampling ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
             RL.InitWindow(width, height, title);
         }
 
@@ -77,6 +84,9 @@ public sealed class WindowedHost : IDisposable
     public RaylibInput Input { get; }
 
     public RaylibAudio Audio { get; }
+
+    /// <summary>The samples a pixel the window asked for: 4, or 0 without multisampling.</summary>
+    public int MultisampleSamples { get; }
 
     /// <summary>The window as it stands, to open it the same way next time: its size when not covering the screen.</summary>
     public WindowSettings Settings => new(_windowedWidth, _windowedHeight, Runtime.Display.Fullscreen);

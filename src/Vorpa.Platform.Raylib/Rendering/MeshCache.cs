@@ -106,9 +106,9 @@ internal sealed class MeshCache : IDisposable
         return shape switch
         {
             PrimitiveShape.Box => new GpuMesh(RL.GenMeshCube(1, 1, 1), Matrix4x4.Identity),
-            PrimitiveShape.Sphere => new GpuMesh(RL.GenMeshSphere(0.5f, 24, 32), Matrix4x4.Identity),
-            PrimitiveShape.Cylinder => new GpuMesh(RL.GenMeshCylinder(0.5f, 1, 32), down),
-            PrimitiveShape.Cone => new GpuMesh(RL.GenMeshCone(0.5f, 1, 32), down),
+            PrimitiveShape.Sphere => new GpuMesh(IndexedMesh.From(RL.GenMeshSphere(0.5f, 24, 32)), Matrix4x4.Identity),
+            PrimitiveShape.Cylinder => new GpuMesh(IndexedMesh.FromCylinder(RL.GenMeshCylinder(0.5f, 1, 32)), down),
+            PrimitiveShape.Cone => new GpuMesh(IndexedMesh.From(RL.GenMeshCone(0.5f, 1, 32)), down),
             PrimitiveShape.Plane => new GpuMesh(RL.GenMeshPlane(1, 1, 1, 1), Matrix4x4.Identity),
             PrimitiveShape.Capsule => new GpuMesh(PrimitiveShapes.Capsule(), Matrix4x4.Identity),
             PrimitiveShape.Torus => new GpuMesh(PrimitiveShapes.Torus(), Matrix4x4.Identity),

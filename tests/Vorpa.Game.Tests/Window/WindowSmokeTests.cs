@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Xunit.Abstractions;
 
 namespace Vorpa.Game.Tests.Window;
@@ -38,8 +39,10 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
         Assert.True(image.DistinctColours() > 1, "The game's last frame is a single colour.");
     }
 
-    [Fact]
-    public void The_game_opens_on_its_main_menu_with_the_play_button_in_the_middle()
+    [Theory]
+    [InlineData(new string[0], 4)]
+    [InlineData(new[] { "--no-msaa" }, 0)]
+    public void The_game_opens_on_its_main_menu_with_the_play_button_in_the_middle(string[] extra, int samples)
     {
         if (!DesktopProcess.HasDisplay)
         {
@@ -48,9 +51,10 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
         }
 
         string png = Path.Combine(_folder, "menu.png");
+        string report = Path.Combine(_folder, "menu.json");
         // Offline, sign-in first says the games service is missing; the menu waits until that message is
         // closed (the back key, long after it opened), then shows.
-        DesktopProcess.Result result = DesktopProcess.Run("--offline", "--input", "560:Escape", "--frames", "1000", "--screenshot", png, "--data-dir", Path.Combine(_folder, "menu-data"));
+        DesktopProcess.Result result = DesktopProcess.Run([.. extra, "--offline", "--input", "560:Escape", "--frames", "1000", "--screenshot", png, "--report", report, "--data-dir", Path.Combine(_folder, "menu-data")]);
         _output.WriteLine(result.ToString());
         PngImage image = CheckRun(result, png);
         Assert.DoesNotContain("has no glyph for", result.Output, StringComparison.Ordinal);
@@ -59,6 +63,9 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
         int at = ((392 * image.Width) + 640) * image.Channels;
         (int r, int g, int b) = (image.Pixels[at], image.Pixels[at + 1], image.Pixels[at + 2]);
         Assert.True(r < 110 && g > 170 && b > 220, "Not the play button's cyan at (640, 392): " + (r, g, b));
+
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(samples, json.RootElement.GetProperty("msaaSamples").GetInt32());
     }
 
     [Fact]
