@@ -9,7 +9,9 @@ public static class DataDirectory
     /// <exception cref="DataFolderException">The path names a file, or the folder cannot be created.</exception>
     public static string Resolve(string? explicitPath)
     {
-        return Resolve(explicitPath, Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+        // Unverified: on a new account the configuration folder (~/.config) may not exist yet, and a verified
+        // look-up then answers with nothing; it is created below with the game's own folder.
+        return Resolve(explicitPath, Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify));
     }
 
     internal static string Resolve(string? explicitPath, string applicationData)

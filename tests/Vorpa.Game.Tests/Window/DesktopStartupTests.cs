@@ -48,6 +48,20 @@ public sealed class DesktopStartupTests : IDisposable
         Assert.Equal("not a folder", File.ReadAllText(Path.Combine(_folder, "afile")));
     }
 
+    [Fact]
+    public void Without_data_dir_a_new_account_without_a_configuration_folder_gets_one_with_the_games_folder()
+    {
+        // A home folder as a new account has it: no .config in it yet.
+        string home = Path.Combine(_folder, "home");
+        Directory.CreateDirectory(home);
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null };
+
+        DesktopProcess.Result result = DesktopProcess.Run(environment, "--headless", "--offline", "--frames", "30");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(Path.Combine(home, ".config", "Vorpa", "vorpa.log")), result.ToString());
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("5000")]
