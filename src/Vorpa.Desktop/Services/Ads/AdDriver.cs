@@ -55,12 +55,6 @@ internal sealed class AdDriver : Component
 
     protected override void OnFrame()
     {
-        // The reward line's texts follow the language between videos (a look-up when it has not changed).
-        if (Card == null)
-        {
-            _built?.PrepareTexts(Network.Settings.LengthSeconds);
-        }
-
         // Once the game's tables are in (behind the splash), the titles are listed and counted once.
         if (!_titlesListed && DataStatic.Existing?.CrossPromotionData != null)
         {

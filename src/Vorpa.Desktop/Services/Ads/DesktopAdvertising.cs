@@ -118,7 +118,6 @@ public sealed class DesktopAdvertising : IAdvertisingService
         }
     }
 
-    /// <summary>Each frame: loads that have waited long enough fill, or report no fill and try again.</summary>
     /// <summary>Lists the titles once ahead of the first video, so its frame compiles and allocates nothing for it.</summary>
     internal void WarmUp()
     {
@@ -126,6 +125,7 @@ public sealed class DesktopAdvertising : IAdvertisingService
         AdCounts.WarmUp();
     }
 
+    /// <summary>Each frame: loads that have waited long enough fill, or report no fill and try again.</summary>
     internal void Tick(float seconds)
     {
         foreach (Placement placement in _placements.Values)
