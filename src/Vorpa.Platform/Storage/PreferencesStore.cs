@@ -79,12 +79,7 @@ public sealed class PreferencesStore : IPreferencesStore
 
         RequireWellFormed(key, nameof(key));
         _values.Remove(key);
-        _pending[key] = new PendingValue(() =>
-        {
-            string value = produce();
-            RequireWellFormed(value, "value");
-            return value;
-        });
+        _pending[key] = new PendingValue(produce, static value => RequireWellFormed(value, "value"));
         _dirty = true;
     }
 
