@@ -65,6 +65,9 @@ public sealed partial class GameScreen
         var meshes = new List<Mesh>();
         Mesh.CollectCustom(meshes);
         Runtime.Current.Renderer.Preload(meshes);
+
+        // Room in the update lists for every stocked object, made here rather than as play switches them on.
+        Runtime.Current.ReserveUpdateRoom();
         await GoHomeStepsAsync();
         PauseUI.Initialize();
         DailyAchievement.Initialize();
