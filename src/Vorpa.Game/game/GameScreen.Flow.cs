@@ -112,6 +112,8 @@ public sealed partial class GameScreen
     }
 
     /// <summary>Resumes the same game: the holes near the balls become road, then a countdown, then play with both balls invisible.</summary>
+    private Action? _afterReviveCountdown;
+
     public async Task ReviveGame()
     {
         _phase = GamePhase.Reviving;
@@ -133,12 +135,16 @@ public sealed partial class GameScreen
             BallList[i].SceneObject.SetActive(true);
         }
 
-        ReviveTimer.StartCountdown(DataStatic.GetInstance()!.InitData.ReviveSeconds, () =>
-        {
-            PrepareGame(false);
-            StartGame(false);
-            SetInvisible(false);
-        });
+        _afterReviveCountdown ??= ResumeAfterRevive;
+        ReviveTimer.StartCountdown(DataStatic.GetInstance()!.InitData.ReviveSeconds, _afterReviveCountdown);
+    }
+
+    /// <summary>Play goes on where the game died, once the revive's countdown is over.</summary>
+    private void ResumeAfterRevive()
+    {
+        PrepareGame(false);
+        StartGame(false);
+        SetInvisible(false);
     }
 
     // RestartGame and GoHome are not awaited by their callers; a failure inside them reaches the main
