@@ -13,6 +13,12 @@ internal sealed class AchievementCopies
 {
     private readonly Stack<Copy> _free = new();
 
+    /// <summary>Made with one copy ready, so the first save in play finds it.</summary>
+    public AchievementCopies()
+    {
+        _free.Push(new Copy(this));
+    }
+
     /// <summary>The text of <paramref name="record"/> as it stands now, made when it is first asked for.</summary>
     public Func<string> Take(AchievementData record)
     {
@@ -39,6 +45,11 @@ internal sealed class AchievementCopies
     {
         public Copy(AchievementCopies owner)
         {
+            // Room for every kind and every ball, so no copy grows a collection.
+            int kinds = System.Enum.GetValues<AchievementType>().Length;
+            Record.CompletedAchievement.EnsureCapacity(kinds);
+            Record.ClaimedAchievement.EnsureCapacity(kinds);
+            Record.BallVariant.EnsureCapacity(System.Enum.GetValues<BallType>().Length);
             Produce = () =>
             {
                 try

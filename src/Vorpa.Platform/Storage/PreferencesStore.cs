@@ -18,7 +18,7 @@ public sealed class PreferencesStore : IPreferencesStore
     public const string CORRUPT_SUFFIX = ".corrupt-";
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, PendingValue> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PendingValue> _pending = new(8, StringComparer.Ordinal);
     private readonly WriteQueue _writes = new();
     private bool _dirty;
 
