@@ -62,16 +62,10 @@ internal static class EngineBodyReserve
                 }
             }
 
-            // The step's own lists and tables (contacts handed on, broken, retired...) get room as well.
-            foreach (FieldInfo field in typeof(World).GetFields(PRIVATE))
-            {
-                object? value = field.GetValue(world);
-                MethodInfo? ensure = value?.GetType().GetMethod("EnsureCapacity", [typeof(int)]);
-                if (value != null && value.GetType().Namespace == "System.Collections.Generic" && ensure != null)
-                {
-                    ensure.Invoke(value, [WORLD_CONTACTS]);
-                }
-            }
+            // The step's own lists and tables (contacts handed on, broken, retired...) get room as well, and
+            // those of the tree of shape bounds (the shapes a moved one is checked against).
+            ReserveCollections(world, WORLD_CONTACTS);
+            ReserveCollections(world.DynamicTree, BAG_ROOM);
 
             // The bodies' own store doubles when full, copying every body in the middle of a step: a game
             // that stocks more obstacles as it goes passed its first size at level 5.
@@ -172,6 +166,19 @@ internal static class EngineBodyReserve
                 var list = (List<JBody>?)field.GetValue(null) ?? new List<JBody>();
                 list.EnsureCapacity(GROUP_BODIES * 4);
                 field.SetValue(null, list);
+            }
+        }
+    }
+
+    private static void ReserveCollections(object owner, int room)
+    {
+        foreach (FieldInfo field in owner.GetType().GetFields(PRIVATE))
+        {
+            object? value = field.GetValue(owner);
+            MethodInfo? ensure = value?.GetType().GetMethod("EnsureCapacity", [typeof(int)]);
+            if (value != null && value.GetType().Namespace == "System.Collections.Generic" && ensure != null)
+            {
+                ensure.Invoke(value, [room]);
             }
         }
     }
