@@ -88,7 +88,12 @@ public sealed class ObstacleStock : Component
         {
             // Each clone runs once, alone and far below the track, before it goes on the shelf: its first
             // activation (creation steps, engine bodies, animation bindings) is paid here, not in play.
-            Put(await _addressable.InstantiateAsync(address, _warmUp.Transform));
+            SceneObject clone = await _addressable.InstantiateAsync(address, _warmUp.Transform);
+
+            // The list a take fills with the instance's parts to reset gets its room for this kind now.
+            clone.GetComponentsInChildren(_reusables, includeInactive: true);
+            _reusables.Clear();
+            Put(clone);
         }
     }
 

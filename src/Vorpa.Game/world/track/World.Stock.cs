@@ -23,6 +23,9 @@ public sealed partial class World
         var coins = new List<CoinObstacle>();
         Runtime.Current.FindComponents(coins, includeInactive: true);
         OnCycle.Reserve(OnCycle.Count + coins.Count);
+        var atmospheres = new List<RealmAtmosphere>();
+        Runtime.Current.FindComponents(atmospheres, includeInactive: true);
+        AtmosphereBlender.For(Runtime.Current).Reserve(atmospheres.Count);
         await WarmUpCycles();
         WarmUpCode();
     }
