@@ -60,6 +60,11 @@ public sealed partial class PopupGameover : PopupBase
     private TimedRoutine? _reviveRoutine;
     private Data _data;
     private bool _alreadyRevive;
+
+    // The revive video's callbacks, made once: a revive makes no delegates.
+    private Action? _onReviveVideoWatched;
+    private Action? _onReviveVideoClosed;
+    private GameScreen? _reviveScreen;
     private bool _settled;
     private bool _doubled;
 
@@ -214,16 +219,21 @@ public sealed partial class PopupGameover : PopupBase
         ReviveButton.Interactable = false;
         DeclineButton.Interactable = false;
         CloseButton = null;
-        ads.ShowRewardedVideoAd(
-            () => OnReviveRewarded(screen),
-            () =>
-            {
-                // Without the reward (skipped, failed or no video at all) the game is over after all.
-                if (!_alreadyRevive)
-                {
-                    ShowResult();
-                }
-            });
+        _reviveScreen = screen;
+        _onReviveVideoWatched ??= OnReviveVideoWatched;
+        _onReviveVideoClosed ??= OnReviveVideoClosed;
+        ads.ShowRewardedVideoAd(_onReviveVideoWatched, _onReviveVideoClosed);
+    }
+
+    private void OnReviveVideoWatched() => OnReviveRewarded(_reviveScreen ?? Screen());
+
+    private void OnReviveVideoClosed()
+    {
+        // Without the reward (skipped, failed or no video at all) the game is over after all.
+        if (!_alreadyRevive)
+        {
+            ShowResult();
+        }
     }
 
     /// <summary>Settles this game (once) and shows the results.</summary>
