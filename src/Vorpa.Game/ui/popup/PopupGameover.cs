@@ -61,7 +61,7 @@ public sealed partial class PopupGameover : PopupBase
     private Data _data;
     private bool _alreadyRevive;
 
-    // The revive video's callbacks, made once: a revive makes no delegates.
+    // The revive video's callbacks, made with the popup: a revive makes no delegates.
     private Action? _onReviveVideoWatched;
     private Action? _onReviveVideoClosed;
     private GameScreen? _reviveScreen;
@@ -165,6 +165,12 @@ public sealed partial class PopupGameover : PopupBase
         }
     }
 
+    protected override void OnCreate()
+    {
+        _onReviveVideoWatched = OnReviveVideoWatched;
+        _onReviveVideoClosed = OnReviveVideoClosed;
+    }
+
     /// <summary>
     /// The back key as for every popup; Enter presses the face's main button (REVIVE, then RESTART). On a
     /// television Enter is the remote's centre button and presses the focused button instead. Nothing
@@ -220,9 +226,7 @@ public sealed partial class PopupGameover : PopupBase
         DeclineButton.Interactable = false;
         CloseButton = null;
         _reviveScreen = screen;
-        _onReviveVideoWatched ??= OnReviveVideoWatched;
-        _onReviveVideoClosed ??= OnReviveVideoClosed;
-        ads.ShowRewardedVideoAd(_onReviveVideoWatched, _onReviveVideoClosed);
+        ads.ShowRewardedVideoAd(_onReviveVideoWatched ??= OnReviveVideoWatched, _onReviveVideoClosed ??= OnReviveVideoClosed);
     }
 
     private void OnReviveVideoWatched() => OnReviveRewarded(_reviveScreen ?? Screen());
