@@ -60,6 +60,7 @@ public sealed partial class GameScreen
         // Built behind the loading overlay rather than in the middle of a run.
         EnvironmentTemplates.Prebuild();
         await World.PrepareObstacles();
+        PrepareDeathLines(ObstacleStock.Of(Manager.GetInstance()!.Addressable).Addresses);
 
         // The track's meshes reach the GPU here, not at their first appearance in play.
         var meshes = new List<Mesh>();

@@ -46,6 +46,9 @@ public sealed class ObstacleStock : Component
     }
 
     /// <summary>Instances of <paramref name="address"/> waiting in stock.</summary>
+    /// <summary>Every address the stock has shelved instances of.</summary>
+    public IEnumerable<string> Addresses => _byAddress.Keys;
+
     public int Count(string address) => _byAddress.TryGetValue(address, out Stack<SceneObject>? shelf) ? shelf.Count : 0;
 
     /// <summary>
