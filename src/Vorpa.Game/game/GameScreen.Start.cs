@@ -69,6 +69,13 @@ public sealed partial class GameScreen
 
         // Room in the update lists for every stocked object, made here rather than as play switches them on.
         Runtime.Current.ReserveUpdateRoom();
+        var animators = new List<Animator>();
+        Runtime.Current.FindComponents(animators, includeInactive: true);
+        foreach (Animator animator in animators)
+        {
+            animator.BindStates();
+        }
+
         await GoHomeStepsAsync();
         PauseUI.Initialize();
         DailyAchievement.Initialize();
