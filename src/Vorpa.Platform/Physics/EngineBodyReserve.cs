@@ -147,26 +147,17 @@ internal static class EngineBodyReserve
             return;
         }
 
-        foreach (string name in (string[])["leftSearchQueue", "rightSearchQueue"])
+        foreach (string name in (string[])["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"])
         {
             FieldInfo? field = helper.GetField(name, BindingFlags.Static | BindingFlags.NonPublic);
-            if (field?.FieldType == typeof(Queue<JBody>))
+            if (field == null || (field.FieldType != typeof(Queue<JBody>) && field.FieldType != typeof(List<JBody>)))
             {
-                var queue = (Queue<JBody>?)field.GetValue(null) ?? new Queue<JBody>();
-                queue.EnsureCapacity(GROUP_BODIES * 4);
-                field.SetValue(null, queue);
+                continue;
             }
-        }
 
-        foreach (string name in (string[])["visitedBodiesLeft", "visitedBodiesRight"])
-        {
-            FieldInfo? field = helper.GetField(name, BindingFlags.Static | BindingFlags.NonPublic);
-            if (field?.FieldType == typeof(List<JBody>))
-            {
-                var list = (List<JBody>?)field.GetValue(null) ?? new List<JBody>();
-                list.EnsureCapacity(GROUP_BODIES * 4);
-                field.SetValue(null, list);
-            }
+            object scratch = field.GetValue(null) ?? Activator.CreateInstance(field.FieldType)!;
+            field.FieldType.GetMethod("EnsureCapacity", [typeof(int)])!.Invoke(scratch, [GROUP_BODIES * 4]);
+            field.SetValue(null, scratch);
         }
     }
 
