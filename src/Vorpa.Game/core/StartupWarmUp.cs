@@ -40,6 +40,9 @@ public static class StartupWarmUp
             _ = JsonConvert.DeserializeObject<DeviceData>(JsonConvert.SerializeObject(new DeviceData()));
             _ = JsonConvert.DeserializeObject<AchievementData>(JsonConvert.SerializeObject(SampleAchievements()));
             _ = Encryption.Decrypt(Encryption.Encrypt("{}"));
+
+            // A save's copy of the achievements, made in the revive's frame.
+            _ = new AchievementCopies().Take(SampleAchievements())();
             CodeWarmUp.Compile(CodeWarmUp.PhysicsWorldTypes);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

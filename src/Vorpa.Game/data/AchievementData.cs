@@ -78,6 +78,32 @@ public class AchievementData
         CurrentDay = currentTime.DayOfYear;
     }
 
+    /// <summary>Makes <paramref name="target"/> hold what this record holds, in the same order, reusing its collections.</summary>
+    internal void CopyTo(AchievementData target)
+    {
+        Dictionary<AchievementType, int> progress = target.AchievementDictionary ??= new();
+        progress.Clear();
+        foreach (KeyValuePair<AchievementType, int> entry in AchievementDictionary)
+        {
+            progress.Add(entry.Key, entry.Value);
+        }
+
+        (target.CompletedAchievement ??= new()).Clear();
+        target.CompletedAchievement.AddRange(CompletedAchievement);
+        (target.ClaimedAchievement ??= new()).Clear();
+        target.ClaimedAchievement.AddRange(ClaimedAchievement);
+        (target.BallVariant ??= new()).Clear();
+        foreach (BallType ball in BallVariant)
+        {
+            target.BallVariant.Add(ball);
+        }
+
+        target.CurrentDay = CurrentDay;
+    }
+
+    /// <summary>Every collection is there (a record read from the store always has them; code could drop one).</summary>
+    internal bool IsWhole => AchievementDictionary != null && CompletedAchievement != null && ClaimedAchievement != null && BallVariant != null;
+
     private static int TargetOf(AchievementType type)
     {
         Func<AchievementType, int> targets = Targets

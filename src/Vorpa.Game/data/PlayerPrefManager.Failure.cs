@@ -12,6 +12,7 @@ public sealed partial class PlayerPrefManager
     /// <summary>The key of the message shown when progress cannot be saved; its text names the place as "{path}".</summary>
     public const string SAVE_FAILED_KEY = "SaveFailed";
 
+    private readonly Queue<(IPreferencesStore Store, Task Flush)> _unsettled = new(8);
     private bool _noticePending;
     private bool _noticeShown;
 
@@ -26,28 +27,26 @@ public sealed partial class PlayerPrefManager
     {
         IPreferencesStore store = Store;
         Task flush = store.FlushAsync();
-        if (flush.IsCompleted)
+        if (flush.IsCompleted && _unsettled.Count == 0)
         {
             Settle(store, flush, rethrow: true);
         }
         else
         {
-            _ = SettleLater(store, flush);
+            // Told from the frame once it has ended, after every flush asked for before it: a save in play
+            // waits on nothing and makes nothing for it.
+            _unsettled.Enqueue((store, flush));
         }
     }
 
-    private async Task SettleLater(IPreferencesStore store, Task flush)
+    /// <summary>The flushes that have ended, in the order they were asked for.</summary>
+    private void SettleEnded()
     {
-        try
+        while (_unsettled.TryPeek(out (IPreferencesStore Store, Task Flush) next) && next.Flush.IsCompleted)
         {
-            await flush;
+            _unsettled.Dequeue();
+            Settle(next.Store, next.Flush, rethrow: false);
         }
-        catch (Exception)
-        {
-            // Settled below from the task itself.
-        }
-
-        Settle(store, flush, rethrow: false);
     }
 
     /// <summary>Failures of the disk are told once and retried; any other failure is the caller's (or, later, the log's).</summary>
@@ -82,6 +81,7 @@ public sealed partial class PlayerPrefManager
     /// <summary>Shows the message when the player is not in the middle of a run and the information popup is free.</summary>
     protected override void OnFrame()
     {
+        SettleEnded();
         if (!_noticePending || !CanShowNotice())
         {
             return;

@@ -17,6 +17,7 @@ public sealed partial class PlayerPrefManager : Component
     /// <summary>Suffix of the key under which an entry is kept as it was before it was repaired.</summary>
     public const string REPAIRED_SUFFIX = ".repaired-";
 
+    private readonly AchievementCopies _achievementCopies = new();
     private DataSelf? _dataSelf;
 
     private static IPreferencesStore Store =>
@@ -105,16 +106,30 @@ public sealed partial class PlayerPrefManager : Component
 
     private void Write(string key, object? record, bool isSave)
     {
-        // The record is read now, as it stands; its encryption may be left to the store's writer.
-        string json = JsonConvert.SerializeObject(record);
-        Store.SetStringLater(key, () => Encryption.Encrypt(json));
+        // The record is read now, as it stands; its encryption may be left to the store's writer. The
+        // achievements, saved in play at a revive, are copied instead and written out as text there too.
+        if (record is AchievementData { IsWhole: true } achievement)
+        {
+            Store.SetStringLater(key, _achievementCopies.Take(achievement));
+        }
+        else
+        {
+            string json = JsonConvert.SerializeObject(record);
+            Store.SetStringLater(key, () => Encryption.Encrypt(json));
+        }
+
         if (isSave)
         {
             FlushStore();
         }
     }
 
-    internal static string GetKey<T>() => typeof(T).Name.Replace("Data", string.Empty, StringComparison.Ordinal);
+    internal static string GetKey<T>() => KeyOf<T>.Value;
+
+    private static class KeyOf<T>
+    {
+        public static readonly string Value = typeof(T).Name.Replace("Data", string.Empty, StringComparison.Ordinal);
+    }
 
     /// <summary>
     /// The record in <paramref name="json"/>; none when the text is not a JSON object (empty, "null", a

@@ -10,6 +10,7 @@ public sealed class CountdownTimer : Component
 
     private TimedRoutine? _routine;
     private Component? _mainRoutine;
+    private CountdownSteps? _steps;
 
     public bool IsRunning => _routine is { IsRunning: true };
 
@@ -17,35 +18,89 @@ public sealed class CountdownTimer : Component
     public void StartCountdown(int seconds, Action? callback)
     {
         _mainRoutine ??= ScreenBase.GetInstance() ?? (Component)this;
-        if (_routine != null)
+        SceneObject.SetActive(true);
+
+        // A countdown still running gives way. The routine and steps of the last one are run again (a revive
+        // makes none), unless this is called from the last one's own callback, which they are still running.
+        if (_routine != null && _steps is { IsEnding: false } && _routine.Host == _mainRoutine && _mainRoutine.IsActiveAndEnabled)
         {
-            _mainRoutine.StopRoutine(_routine);
-            _routine = null;
+            _steps.Seconds = seconds;
+            _steps.Callback = callback;
+            Runtime.Current.Routines.Restart(_routine);
+            return;
         }
 
-        SceneObject.SetActive(true);
-        _routine = _mainRoutine.StartRoutine(Countdown(seconds, callback));
+        _mainRoutine.StopRoutine(_routine);
+        if (_steps is null or { IsEnding: true })
+        {
+            _steps = new CountdownSteps(this);
+        }
+
+        _steps.Seconds = seconds;
+        _steps.Callback = callback;
+        _steps.Reset();
+        _routine = _mainRoutine.StartRoutine(_steps);
     }
 
     internal void SetHost(Component host) => _mainRoutine = host;
 
-    private IEnumerator Countdown(int seconds, Action? callback)
+    /// <summary>The countdown's seconds, written out as steps so one object runs every countdown.</summary>
+    private sealed class CountdownSteps : IEnumerator
     {
-        int remaining = seconds;
-        while (true)
+        private readonly CountdownTimer _timer;
+        private int _remaining;
+
+        public CountdownSteps(CountdownTimer timer)
         {
-            if (remaining <= 0)
+            _timer = timer;
+        }
+
+        public int Seconds { get; set; }
+
+        public Action? Callback { get; set; }
+
+        public object? Current { get; private set; }
+
+        /// <summary>Running the callback at the end of the count.</summary>
+        public bool IsEnding { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (_remaining <= 0)
             {
-                callback?.Invoke();
-                _routine = null;
-                SceneObject.SetActive(false);
-                yield break;
+                Current = null;
+                Action? callback = Callback;
+                Callback = null;
+                IsEnding = true;
+                try
+                {
+                    callback?.Invoke();
+                }
+                finally
+                {
+                    IsEnding = false;
+                }
+
+                // Hidden unless the callback started the next countdown (on steps of its own).
+                if (_timer._steps == this)
+                {
+                    _timer.SceneObject.SetActive(false);
+                }
+
+                return false;
             }
 
-            TextImage?.Sync(remaining);
+            _timer.TextImage?.Sync(_remaining);
             Manager.GetInstance()?.Audio.PlayClip(Enum.Sound.NumberCount);
-            remaining--;
-            yield return WaitSeconds.Of(1.0f);
+            _remaining--;
+            Current = WaitSeconds.Of(1.0f);
+            return true;
+        }
+
+        public void Reset()
+        {
+            _remaining = Seconds;
+            Current = null;
         }
     }
 }

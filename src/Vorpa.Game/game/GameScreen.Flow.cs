@@ -73,6 +73,41 @@ public sealed partial class GameScreen
         Die(obstacle.Name, obstacle.GetComponentInParent<Area>()?.Layout ?? string.Empty);
     }
 
+    // The death's log line by reason, and the reason of a fall by realm kind, written ahead of play: a
+    // death in play formats nothing for its log.
+    private readonly Dictionary<string, string> _deathLines = new(StringComparer.Ordinal);
+    private static readonly Dictionary<Enum.Realm, string> _fallReasons = FallReasons();
+
+    /// <summary>Writes the death's log line of each of <paramref name="reasons"/> (the stocked obstacles) and of every fall.</summary>
+    internal void PrepareDeathLines(IEnumerable<string> reasons)
+    {
+        foreach (string reason in reasons)
+        {
+            _deathLines.TryAdd(reason, DEAD_LOG + reason);
+        }
+
+        _deathLines.TryAdd(FALL_REASON, DEAD_LOG + FALL_REASON);
+        foreach (Enum.Realm realm in System.Enum.GetValues<Enum.Realm>())
+        {
+            // Looked up here once, so a death's frame runs code already compiled.
+            string fall = FallReason(realm);
+            _deathLines.TryAdd(fall, DEAD_LOG + fall);
+        }
+    }
+
+    private static string FallReason(Enum.Realm realm) => _fallReasons.TryGetValue(realm, out string? reason) ? reason : FALL_REASON + " " + realm;
+
+    private static Dictionary<Enum.Realm, string> FallReasons()
+    {
+        var reasons = new Dictionary<Enum.Realm, string>();
+        foreach (Enum.Realm realm in System.Enum.GetValues<Enum.Realm>())
+        {
+            reasons[realm] = FALL_REASON + " " + realm;
+        }
+
+        return reasons;
+    }
+
     /// <summary>The game's death, once: <paramref name="reason"/> names what killed it, <paramref name="layout"/> where.</summary>
     private void Die(string reason, string layout)
     {
@@ -96,7 +131,7 @@ public sealed partial class GameScreen
         bool isHighscore = user != null && user.HighScore < score;
         Manager.GetInstance()!.Audio.PlayClip(Enum.Sound.BallDestroy);
         StartRoutine(Death(score, coin, isHighscore));
-        Log.Info(DEAD_LOG + reason);
+        Log.Info(_deathLines.TryGetValue(reason, out string? line) ? line : DEAD_LOG + reason);
     }
 
     /// <summary>The game in play (or the last one) as it stands: score and coins so far, its level and its deaths.</summary>
@@ -112,6 +147,8 @@ public sealed partial class GameScreen
     }
 
     /// <summary>Resumes the same game: the holes near the balls become road, then a countdown, then play with both balls invisible.</summary>
+    private Action? _afterReviveCountdown;
+
     public async Task ReviveGame()
     {
         _phase = GamePhase.Reviving;
@@ -133,12 +170,16 @@ public sealed partial class GameScreen
             BallList[i].SceneObject.SetActive(true);
         }
 
-        ReviveTimer.StartCountdown(DataStatic.GetInstance()!.InitData.ReviveSeconds, () =>
-        {
-            PrepareGame(false);
-            StartGame(false);
-            SetInvisible(false);
-        });
+        _afterReviveCountdown ??= ResumeAfterRevive;
+        ReviveTimer.StartCountdown(DataStatic.GetInstance()!.InitData.ReviveSeconds, _afterReviveCountdown);
+    }
+
+    /// <summary>Play goes on where the game died, once the revive's countdown is over.</summary>
+    private void ResumeAfterRevive()
+    {
+        PrepareGame(false);
+        StartGame(false);
+        SetInvisible(false);
     }
 
     // RestartGame and GoHome are not awaited by their callers; a failure inside them reaches the main

@@ -60,11 +60,22 @@ public sealed partial class GameScreen
         // Built behind the loading overlay rather than in the middle of a run.
         EnvironmentTemplates.Prebuild();
         await World.PrepareObstacles();
+        PrepareDeathLines(ObstacleStock.Of(Manager.GetInstance()!.Addressable).Addresses);
 
         // The track's meshes reach the GPU here, not at their first appearance in play.
         var meshes = new List<Mesh>();
         Mesh.CollectCustom(meshes);
         Runtime.Current.Renderer.Preload(meshes);
+
+        // Room in the update lists for every stocked object, made here rather than as play switches them on.
+        Runtime.Current.ReserveUpdateRoom();
+        var animators = new List<Animator>();
+        Runtime.Current.FindComponents(animators, includeInactive: true);
+        foreach (Animator animator in animators)
+        {
+            animator.BindStates();
+        }
+
         await GoHomeStepsAsync();
         PauseUI.Initialize();
         DailyAchievement.Initialize();

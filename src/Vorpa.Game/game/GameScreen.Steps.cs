@@ -77,7 +77,7 @@ public sealed partial class GameScreen
             }
 
             Obstacle? row = NearestSlot(World, lane == 0, ball.Transform.Position.Z);
-            string reason = row?.RealmType is Enum.Realm realm ? FALL_REASON + " " + realm : FALL_REASON;
+            string reason = row?.RealmType is Enum.Realm realm ? FallReason(realm) : FALL_REASON;
             Die(reason, row?.GetComponentInParent<Area>()?.Layout ?? string.Empty);
             return;
         }

@@ -64,9 +64,16 @@ public sealed partial class LevelTextInfo : Component
             return;
         }
 
-        // Two banners at once would hide each other half-way: the older one stops.
-        _routine?.Stop();
+        // Two banners at once would hide each other half-way: the older one gives way. The routine of
+        // the last banner is run again for the next one, so a level rise makes none.
         _showSteps ??= new ShowSteps(this);
+        if (_routine != null && _routine.Host == host)
+        {
+            Runtime.Current.Routines.Restart(_routine);
+            return;
+        }
+
+        _routine?.Stop();
         _showSteps.Restart();
         _routine = host.StartRoutine(_showSteps);
     }
@@ -164,7 +171,6 @@ public sealed partial class LevelTextInfo : Component
                     return true;
                 case 4:
                     banner.SceneObject.SetActive(false);
-                    banner._routine = null;
                     Current = null;
                     return false;
                 default:

@@ -12,8 +12,15 @@ public sealed class LocalizedText : Component
 
     public string Key = string.Empty;
 
+    // Made with the component (while the templates are cloned, behind the loading screen), not at its
+    // first showing: a label first shown in play (the game-over popup's) then makes nothing.
+    private readonly Action _refresh;
     private LocalizationService? _service;
-    private Action? _refresh;
+
+    public LocalizedText()
+    {
+        _refresh = Refresh;
+    }
 
     /// <summary>Shows the translation of <see cref="Key"/> now.</summary>
     public void Refresh()
@@ -23,8 +30,6 @@ public sealed class LocalizedText : Component
             Text.Text = GameText.Translate(Key);
         }
     }
-
-    protected override void OnCreate() => _refresh = Refresh;
 
     protected override void OnEnable()
     {

@@ -295,6 +295,24 @@ public sealed partial class Animator : Component
         }
     }
 
+    /// <summary>
+    /// Ties every state's clip to this object now, as each state's first use would: for animators first
+    /// played in the middle of play (a popup's, a ball's), called while the scene loads.
+    /// </summary>
+    public void BindStates()
+    {
+        Bind();
+        if (_bound == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _bound.States.Count; i++)
+        {
+            _ = Binding(i);
+        }
+    }
+
     /// <summary>The current state's clip tied to this object, made on first use and again when the clip gained curves.</summary>
     private ClipBinding? Binding(int index)
     {

@@ -19,6 +19,9 @@ internal sealed class ComponentSet
 
     public int Count => _items.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> entries, holes included, so adding up to that many never grows the list.</summary>
+    public void Reserve(int count) => _items.EnsureCapacity(count);
+
     public Component? this[int index] => _items[index];
 
     public void Add(Component component)

@@ -220,6 +220,33 @@ public sealed partial class Runtime
         return done.Task;
     }
 
+    /// <summary>
+    /// Makes room in the update lists for every component the loaded scenes hold, active or not, twice
+    /// over: a component switched off leaves a hole until the end of its frame, so a frame that switches
+    /// a realm's worth off and another on holds both. Called once the scenes are built, behind the
+    /// loading screen, so that switching stocked objects on in play never grows a list.
+    /// </summary>
+    public void ReserveUpdateRoom()
+    {
+        var components = new List<Component>();
+        FindComponents(components, includeInactive: true);
+        int frame = 0;
+        int physics = 0;
+        int endFrame = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            ComponentTraits traits = ComponentTraits.Of(components[i].GetType());
+            frame += traits.HasFrame ? 1 : 0;
+            physics += traits.HasPhysicsStep ? 1 : 0;
+            endFrame += traits.HasEndOfFrame ? 1 : 0;
+        }
+
+        _frame.Reserve(2 * frame);
+        _physics.Reserve(2 * physics);
+        _endFrame.Reserve(2 * endFrame);
+        _starts.EnsureCapacity(components.Count);
+    }
+
     internal void Register(Component c)
     {
         ComponentTraits traits = ComponentTraits.Of(c.GetType());

@@ -12,8 +12,26 @@ public sealed class LocalizationService : Component
     private readonly Dictionary<string, IReadOnlyDictionary<string, string>> _tables = new(StringComparer.Ordinal);
     private string _currentLanguage = FALLBACK_LANGUAGE;
 
-    /// <summary>Raised after the language changes or the translations are refreshed.</summary>
-    public event Action? Refreshed;
+    // Texts join when they are shown and leave when hidden, banners every level: a listener list takes
+    // them in and out without the new combined delegate an event field makes at every change.
+    private readonly ListenerList _refreshed = new();
+
+    /// <summary>
+    /// Raised after the language changes or the translations are refreshed. A listener that throws is
+    /// logged and the others still hear.
+    /// </summary>
+    public event Action? Refreshed
+    {
+        add
+        {
+            if (value != null)
+            {
+                _refreshed.AddListener(value);
+            }
+        }
+
+        remove => _refreshed.RemoveListener(value!);
+    }
 
     public string CurrentLanguage
     {
@@ -81,5 +99,5 @@ public sealed class LocalizationService : Component
     }
 
     /// <summary>Every localized text re-reads its translation.</summary>
-    public void RefreshAll() => Refreshed?.Invoke();
+    public void RefreshAll() => _refreshed.Invoke();
 }

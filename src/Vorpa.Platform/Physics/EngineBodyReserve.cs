@@ -24,6 +24,21 @@ internal static class EngineBodyReserve
     /// <summary>Bodies the engine's store holds before it first grows: the game stocks about 800, more as it goes.</summary>
     public const int BODY_STORE = 4096;
 
+    /// <summary>
+    /// Bodies a group of touching bodies holds without growing: a ball with the moving road tiles and walls
+    /// it touches, both balls on one tile.
+    /// </summary>
+    public const int GROUP_BODIES = 8;
+
+    /// <summary>Empty groups waiting in the world's pool, taken when a group splits in two.</summary>
+    public const int SPARE_GROUPS = 32;
+
+    /// <summary>
+    /// Room in each of the engine's own bags (contacts broken or handed on in a step, shapes moved in a step):
+    /// they double when full, several times in the first game.
+    /// </summary>
+    public const int BAG_ROOM = 256;
+
     private const BindingFlags PRIVATE = BindingFlags.Instance | BindingFlags.NonPublic;
 
     private static bool _unavailable;
@@ -47,16 +62,10 @@ internal static class EngineBodyReserve
                 }
             }
 
-            // The step's own lists and tables (contacts handed on, broken, retired...) get room as well.
-            foreach (FieldInfo field in typeof(World).GetFields(PRIVATE))
-            {
-                object? value = field.GetValue(world);
-                MethodInfo? ensure = value?.GetType().GetMethod("EnsureCapacity", [typeof(int)]);
-                if (value != null && value.GetType().Namespace == "System.Collections.Generic" && ensure != null)
-                {
-                    ensure.Invoke(value, [WORLD_CONTACTS]);
-                }
-            }
+            // The step's own lists and tables (contacts handed on, broken, retired...) get room as well, and
+            // those of the tree of shape bounds (the shapes a moved one is checked against).
+            ReserveCollections(world, WORLD_CONTACTS);
+            ReserveCollections(world.DynamicTree, BAG_ROOM);
 
             // The bodies' own store doubles when full, copying every body in the middle of a step: a game
             // that stocks more obstacles as it goes passed its first size at level 5.
@@ -73,6 +82,23 @@ internal static class EngineBodyReserve
                     bodies.Free(taken[i]);
                 }
             }
+
+            // Touching bodies form groups (the engine's islands): a group that splits takes an empty one from
+            // a pool, making one when the pool is empty, and groups and the search that splits them grow
+            // with the most bodies seen touching at once.
+            if (typeof(World).GetField("islandPool", PRIVATE)?.GetValue(world) is Stack<Jitter2.Collision.Island> groups)
+            {
+                for (int i = groups.Count; i < SPARE_GROUPS; i++)
+                {
+                    var group = new Jitter2.Collision.Island();
+                    GroupBodies(group).EnsureCapacity(GROUP_BODIES);
+                    groups.Push(group);
+                }
+            }
+
+            ReserveGroupSearch();
+            ReserveBags(world);
+            ReserveBags(world.DynamicTree);
 
             object? table = typeof(World).GetField("arbiters", PRIVATE)?.GetValue(world);
             if (table?.GetType().GetField("dictionaries", PRIVATE)?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
@@ -100,6 +126,7 @@ internal static class EngineBodyReserve
         {
             Contacts(body).EnsureCapacity(CONTACTS);
             Connections(body).EnsureCapacity(CONTACTS);
+            GroupBodies(body.Island).EnsureCapacity(GROUP_BODIES);
         }
         catch (MissingFieldException)
         {
@@ -107,6 +134,72 @@ internal static class EngineBodyReserve
             _unavailable = true;
         }
     }
+
+    /// <summary>
+    /// The search that splits a group keeps its queues and lists per thread, made at its first split and
+    /// grown with the largest group split: made here, on the thread that steps the world, with room.
+    /// </summary>
+    private static void ReserveGroupSearch()
+    {
+        Type? helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+        if (helper == null)
+        {
+            return;
+        }
+
+        foreach (string name in (string[])["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"])
+        {
+            FieldInfo? field = helper.GetField(name, BindingFlags.Static | BindingFlags.NonPublic);
+            if (field == null || (field.FieldType != typeof(Queue<JBody>) && field.FieldType != typeof(List<JBody>)))
+            {
+                continue;
+            }
+
+            object scratch = field.GetValue(null) ?? Activator.CreateInstance(field.FieldType)!;
+            field.FieldType.GetMethod("EnsureCapacity", [typeof(int)])!.Invoke(scratch, [GROUP_BODIES * 4]);
+            field.SetValue(null, scratch);
+        }
+    }
+
+    private static void ReserveCollections(object owner, int room)
+    {
+        foreach (FieldInfo field in owner.GetType().GetFields(PRIVATE))
+        {
+            object? value = field.GetValue(owner);
+            MethodInfo? ensure = value?.GetType().GetMethod("EnsureCapacity", [typeof(int)]);
+            if (value != null && value.GetType().Namespace == "System.Collections.Generic" && ensure != null)
+            {
+                ensure.Invoke(value, [room]);
+            }
+        }
+    }
+
+    /// <summary>Grows the storage of every engine bag <paramref name="owner"/> holds to <see cref="BAG_ROOM"/>, keeping what it holds.</summary>
+    private static void ReserveBags(object owner)
+    {
+        foreach (FieldInfo field in owner.GetType().GetFields(PRIVATE))
+        {
+            Type type = field.FieldType;
+            if (!type.IsGenericType || type.GetGenericTypeDefinition().FullName != "Jitter2.DataStructures.SlimBag`1")
+            {
+                continue;
+            }
+
+            object? bag = field.GetValue(owner);
+            FieldInfo? storage = type.GetField("array", PRIVATE);
+            if (bag == null || storage?.GetValue(bag) is not Array items || items.Length >= BAG_ROOM)
+            {
+                continue;
+            }
+
+            var grown = Array.CreateInstance(items.GetType().GetElementType()!, BAG_ROOM);
+            Array.Copy(items, grown, items.Length);
+            storage.SetValue(bag, grown);
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<JBody> GroupBodies(Jitter2.Collision.Island island);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> Contacts(JBody body);

@@ -26,10 +26,17 @@ public sealed partial class PhysicsWorld
         collider.World = this;
         collider.Id = ++_nextColliderId;
         RigidBody? owner = collider.SceneObject.GetComponent<RigidBody>();
+        if (owner is { Body: null, IsCreated: true, IsActiveAndEnabled: true })
+        {
+            // Its object is being switched on and the rigid body's turn comes later: it joins now, so the
+            // collider goes straight onto it instead of onto a static body made to be given up at once.
+            AddRigidBody(owner);
+        }
+
         PhysicsBody body;
         if (owner?.Body != null)
         {
-            ForgetParked(collider);
+            DropParkedBody(collider);
             body = owner.Body;
         }
         else
@@ -58,12 +65,28 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Drops the engine body a switched-off collider kept; called when the collider goes for good.</summary>
+    /// <summary>Drops the engine body and shape a switched-off collider kept; called when the collider goes for good.</summary>
     internal void ForgetParked(Collider collider)
+    {
+        collider.ParkedShape = null;
+        DropParkedBody(collider);
+    }
+
+    /// <summary>Drops the engine body a switched-off rigid body kept; called when the rigid body goes for good.</summary>
+    internal void ForgetParked(RigidBody rigidBody)
+    {
+        PhysicsBody? parked = rigidBody.ParkedBody;
+        rigidBody.ParkedBody = null;
+        if (parked != null)
+        {
+            _world.Remove(parked.Body);
+        }
+    }
+
+    private void DropParkedBody(Collider collider)
     {
         PhysicsBody? parked = collider.ParkedBody;
         collider.ParkedBody = null;
-        collider.ParkedShape = null;
         if (parked != null)
         {
             _world.Remove(parked.Body);
@@ -77,13 +100,16 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        if (rigidBody.World != this)
+        {
+            rigidBody.ParkedBody = null;
+        }
+
         rigidBody.World = this;
-        JBody engineBody = _world.CreateRigidBody();
-        EngineBodyReserve.Reserve(engineBody);
-        var body = new PhysicsBody(engineBody, rigidBody.Transform, rigidBody);
-        engineBody.Tag = body;
+        PhysicsBody body = rigidBody.ParkedBody ?? CreateDynamicBody(rigidBody);
+        rigidBody.ParkedBody = null;
         PlaceAtTransform(body);
-        rigidBody.ApplyTo(engineBody);
+        rigidBody.ApplyTo(body.Body);
         rigidBody.Body = body;
         AddBody(body);
 
@@ -124,7 +150,7 @@ public sealed partial class PhysicsWorld
 
         rigidBody.Body = null;
         rigidBody.ForgetMotion();
-        RemoveBody(body);
+        Park(rigidBody, body);
     }
 
     internal void SetKinematic(PhysicsBody body, bool kinematic)
@@ -135,6 +161,15 @@ public sealed partial class PhysicsWorld
         engineBody.AngularVelocity = Vector3.Zero;
         body.Carry = Vector3.Zero;
         body.Driven = false;
+    }
+
+    private PhysicsBody CreateDynamicBody(RigidBody rigidBody)
+    {
+        JBody engineBody = _world.CreateRigidBody();
+        EngineBodyReserve.Reserve(engineBody);
+        var body = new PhysicsBody(engineBody, rigidBody.Transform, rigidBody);
+        engineBody.Tag = body;
+        return body;
     }
 
     private PhysicsBody CreateStaticBody(Transform transform)
@@ -173,6 +208,22 @@ public sealed partial class PhysicsWorld
         collider.Shape = null;
         collider.ParkedBody = body;
         collider.ParkedShape = shape;
+    }
+
+    /// <summary>
+    /// Takes a switched-off rigid body's engine body out of the simulation without giving it up: its
+    /// colliders have left it (their contacts with them), and it stands shapeless, static and still, moving
+    /// and touching nothing, until the rigid body returns and sets it up again as a new one.
+    /// </summary>
+    private void Park(RigidBody rigidBody, PhysicsBody body)
+    {
+        Unlist(body);
+        JBody engineBody = body.Body;
+        // Made static, the engine stops its motion, drops its queued forces and its links to other bodies.
+        engineBody.MotionType = MotionType.Static;
+        body.Carry = Vector3.Zero;
+        body.Driven = false;
+        rigidBody.ParkedBody = body;
     }
 
     /// <summary>The body a collider parked, placed where the collider now stands; none if it parked none.</summary>
@@ -252,6 +303,9 @@ public sealed partial class PhysicsWorld
 
         body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         body.Body.SetMassInertia(body.Owner.Mass);
+
+        // Kept for the collider's return, as a parked static collider keeps its own.
+        collider.ParkedShape = shape;
     }
 
     /// <summary>Replaces a collider's shape after its size, centre or scale changed; its contact pairs carry on.</summary>

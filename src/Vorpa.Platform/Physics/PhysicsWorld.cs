@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     /// <summary>Engine bodies in the world: one per rigid body and one per static collider.</summary>
     public int BodyCount => _bodies.Count;
 
-    /// <summary>Bodies the engine holds, those of switched-off static colliders included.</summary>
+    /// <summary>Bodies the engine holds, those of switched-off static colliders and rigid bodies included.</summary>
     internal int EngineBodyCount => _world.RigidBodies.Count;
 
     /// <summary>The engine's tree of shape bounds, for the contact filter's look around a contact.</summary>

@@ -185,6 +185,12 @@ public sealed class RigidBody : Component
 
     internal PhysicsWorld? World { get; set; }
 
+    /// <summary>
+    /// The engine body kept while the component is switched off, taken up again when it is switched on:
+    /// the balls leave at every death and come back at a revive, and a new engine body costs far more.
+    /// </summary>
+    internal PhysicsBody? ParkedBody { get; set; }
+
     /// <summary>Changes the velocity at once, whatever the mass (a jump).</summary>
     public void AddVelocityChange(Vector3 change) => Velocity += change;
 
@@ -224,7 +230,7 @@ public sealed class RigidBody : Component
         return axes;
     }
 
-    /// <summary>Copies every setting onto a freshly created engine body.</summary>
+    /// <summary>Copies every setting onto an engine body, new or kept from before the component was switched off.</summary>
     internal void ApplyTo(JBody body)
     {
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -233,11 +239,8 @@ public sealed class RigidBody : Component
         body.Friction = _friction;
         body.Damping = (_linearDamping, _angularDamping);
         body.SetMassInertia(_mass);
-        if (!_isKinematic)
-        {
-            body.Velocity = _velocity;
-            body.AngularVelocity = _angularVelocity;
-        }
+        body.Velocity = _isKinematic ? Vector3.Zero : _velocity;
+        body.AngularVelocity = _isKinematic ? Vector3.Zero : _angularVelocity;
     }
 
     /// <summary>A body that leaves the world comes back at rest, as after a reset.</summary>
@@ -250,6 +253,8 @@ public sealed class RigidBody : Component
     protected override void OnEnable() => PhysicsWorld.For(Runtime.Current).AddRigidBody(this);
 
     protected override void OnDisable() => World?.RemoveRigidBody(this);
+
+    protected override void OnDestroyed() => World?.ForgetParked(this);
 
     private static Vector3 Restrict(Vector3 v, BodyConstraints constraints, bool linear)
     {

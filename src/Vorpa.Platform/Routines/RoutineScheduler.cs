@@ -28,18 +28,34 @@ public sealed class RoutineScheduler
         }
 
         var routine = new TimedRoutine(host, body);
-        if (!_byHost.TryGetValue(host, out List<TimedRoutine>? list))
+        List(routine);
+        StepFirst(routine);
+        return routine;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="routine"/> again from the beginning, as <see cref="Start"/> would run its body
+    /// anew, reusing the routine: for a routine that one owner starts over and over (a banner every level).
+    /// Its body must restart on <see cref="IEnumerator.Reset"/>; an iterator method's cannot. A run still
+    /// going is given up first. Routines waiting for it wait for the new run.
+    /// </summary>
+    public TimedRoutine Restart(TimedRoutine routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        Component host = routine.Host;
+        if (!host.IsActiveAndEnabled)
         {
-            list = TakeList();
-            _byHost[host] = list;
+            throw new InvalidOperationException(
+                "Routine cannot be restarted on " + host.Name + " because the object is inactive or the component disabled.");
         }
 
-        list.Add(routine);
-        _routines.Add(routine);
+        routine.Rewind();
+        if (!routine.IsListed)
+        {
+            List(routine);
+        }
 
-        // A routine runs at once up to its first wait, as if called.
-        routine.LastStepFrame = _runtime.Clock.FrameCount;
-        StepGuarded(routine);
+        StepFirst(routine);
         return routine;
     }
 
@@ -118,6 +134,8 @@ public sealed class RoutineScheduler
                 continue;
             }
 
+            routine.IsListed = false;
+
             if (_byHost.TryGetValue(routine.Host, out List<TimedRoutine>? list))
             {
                 list.Remove(routine);
@@ -133,6 +151,26 @@ public sealed class RoutineScheduler
         {
             _routines.RemoveRange(write, _routines.Count - write);
         }
+    }
+
+    private void List(TimedRoutine routine)
+    {
+        if (!_byHost.TryGetValue(routine.Host, out List<TimedRoutine>? list))
+        {
+            list = TakeList();
+            _byHost[routine.Host] = list;
+        }
+
+        list.Add(routine);
+        _routines.Add(routine);
+        routine.IsListed = true;
+    }
+
+    /// <summary>A routine runs at once up to its first wait, as if called.</summary>
+    private void StepFirst(TimedRoutine routine)
+    {
+        routine.LastStepFrame = _runtime.Clock.FrameCount;
+        StepGuarded(routine);
     }
 
     private void StepGuarded(TimedRoutine routine)

@@ -32,6 +32,19 @@ public sealed class TimedRoutine
 
     internal int LastStepFrame { get; set; } = -1;
 
+    /// <summary>In the scheduler's lists: from its start until the end of the frame it stops in.</summary>
+    internal bool IsListed { get; set; }
+
+    /// <summary>Makes the routine run its body again from the beginning (the body restarts itself on <see cref="IEnumerator.Reset"/>).</summary>
+    internal void Rewind()
+    {
+        _body.Reset();
+        _nested?.Clear();
+        Kind = WaitKind.NextFrame;
+        Awaited = null;
+        IsRunning = true;
+    }
+
     public void Stop() => IsRunning = false;
 
     /// <summary>Runs the routine until its next wait, or to its end. False once it has ended.</summary>

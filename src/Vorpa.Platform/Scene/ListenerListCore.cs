@@ -35,6 +35,21 @@ public abstract class ListenerListCore : ITemplateValue
 
     public int PersistentCount => _persistent.Count;
 
+    /// <summary>
+    /// Makes room for <paramref name="listeners"/> listeners of both kinds, so that adding up to that many and
+    /// invoking the list allocate nothing: for a list whose listeners come and go in play.
+    /// </summary>
+    public void Reserve(int listeners)
+    {
+        _runtime.EnsureCapacity(listeners);
+        if (_snapshot.Length < listeners && _invokeDepth == 0)
+        {
+            var snapshot = new Entry[listeners];
+            Array.Copy(_snapshot, snapshot, _snapshotCount);
+            _snapshot = snapshot;
+        }
+    }
+
     /// <summary>Removes every run-time listener; the template wiring stays.</summary>
     public void RemoveAllListeners()
     {

@@ -2,20 +2,23 @@ namespace Vorpa.Platform;
 
 /// <summary>
 /// A store value still being made (an encryption, say): made once, by whoever needs it first, the store's
-/// writer or a read on the main thread; anyone else who needs it meanwhile waits for that one.
+/// writer or a read on the main thread; anyone else who needs it meanwhile waits for that one. It locks
+/// itself (no one else sees it), so a save in play makes one object here, not two.
 /// </summary>
 internal sealed class PendingValue
 {
-    private readonly object _gate = new();
+    private readonly Action<string>? _check;
     private Func<string>? _produce;
     private string? _value;
     private Exception? _error;
     private bool _started;
     private bool _done;
 
-    public PendingValue(Func<string> produce)
+    /// <param name="check">Run on the made value; what it raises is the making's failure.</param>
+    public PendingValue(Func<string> produce, Action<string>? check = null)
     {
         _produce = produce;
+        _check = check;
     }
 
     /// <summary>Its making was tried and failed.</summary>
@@ -23,7 +26,7 @@ internal sealed class PendingValue
     {
         get
         {
-            lock (_gate)
+            lock (this)
             {
                 return _done && _error != null;
             }
@@ -34,11 +37,11 @@ internal sealed class PendingValue
     public string Get()
     {
         Func<string>? produce;
-        lock (_gate)
+        lock (this)
         {
             while (_started && !_done)
             {
-                Monitor.Wait(_gate);
+                Monitor.Wait(this);
             }
 
             if (!_done)
@@ -57,19 +60,20 @@ internal sealed class PendingValue
         try
         {
             value = produce!();
+            _check?.Invoke(value);
         }
         catch (Exception e)
         {
             error = e;
         }
 
-        lock (_gate)
+        lock (this)
         {
             _value = value;
             _error = error;
             _done = true;
             _produce = null;
-            Monitor.PulseAll(_gate);
+            Monitor.PulseAll(this);
             return Result();
         }
     }

@@ -18,8 +18,9 @@ public sealed class PreferencesStore : IPreferencesStore
     public const string CORRUPT_SUFFIX = ".corrupt-";
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, PendingValue> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PendingValue> _pending = new(8, StringComparer.Ordinal);
     private readonly WriteQueue _writes = new();
+    private readonly Stack<FlushJob> _spareJobs = new();
     private bool _dirty;
 
     // Set by a background write that failed; the next flush writes everything again.
@@ -79,12 +80,7 @@ public sealed class PreferencesStore : IPreferencesStore
 
         RequireWellFormed(key, nameof(key));
         _values.Remove(key);
-        _pending[key] = new PendingValue(() =>
-        {
-            string value = produce();
-            RequireWellFormed(value, "value");
-            return value;
-        });
+        _pending[key] = new PendingValue(produce, static value => RequireWellFormed(value, "value"));
         _dirty = true;
     }
 
@@ -164,21 +160,25 @@ public sealed class PreferencesStore : IPreferencesStore
         }
 
         // Only references are copied here; values still being made are made on the writer's thread.
-        List<KeyValuePair<string, object>> entries = Snapshot();
+        FlushJob job = TakeJob();
+        Snapshot(job.Entries);
         _dirty = false;
         _writeFailed = false;
-        return _writes.Enqueue(() =>
+        return _writes.Enqueue(job);
+    }
+
+    /// <summary>A kept flush, or a new one while every kept one is queued: a save in play makes none.</summary>
+    private FlushJob TakeJob()
+    {
+        lock (_spareJobs)
         {
-            try
+            if (_spareJobs.TryPop(out FlushJob? job))
             {
-                WriteFile(Serialize(entries));
+                return job;
             }
-            catch
-            {
-                _writeFailed = true;
-                throw;
-            }
-        });
+        }
+
+        return new FlushJob(this);
     }
 
     public void WaitForWrites() => _writes.WaitForAll();
@@ -187,6 +187,15 @@ public sealed class PreferencesStore : IPreferencesStore
     private List<KeyValuePair<string, object>> Snapshot()
     {
         var entries = new List<KeyValuePair<string, object>>(_values.Count + _pending.Count);
+        Snapshot(entries);
+        return entries;
+    }
+
+    /// <summary>Fills <paramref name="entries"/> with every entry as it stands.</summary>
+    private void Snapshot(List<KeyValuePair<string, object>> entries)
+    {
+        entries.Clear();
+        entries.EnsureCapacity(_values.Count + _pending.Count);
         foreach (KeyValuePair<string, string> entry in _values)
         {
             entries.Add(new KeyValuePair<string, object>(entry.Key, entry.Value));
@@ -213,8 +222,6 @@ public sealed class PreferencesStore : IPreferencesStore
                 Log.Error("Preferences store entry \"" + key + "\" could not be made and is not written.");
             }
         }
-
-        return entries;
     }
 
     private void WriteFile(byte[] bytes)
@@ -363,6 +370,40 @@ public sealed class PreferencesStore : IPreferencesStore
         }
         catch (UnauthorizedAccessException)
         {
+        }
+    }
+
+    /// <summary>One flush's entries, written out on the writer's thread; kept for the next flush once done.</summary>
+    private sealed class FlushJob : WriteQueue.Job
+    {
+        private readonly PreferencesStore _store;
+
+        public FlushJob(PreferencesStore store)
+        {
+            _store = store;
+        }
+
+        public List<KeyValuePair<string, object>> Entries { get; } = new();
+
+        public override void Run()
+        {
+            try
+            {
+                _store.WriteFile(Serialize(Entries));
+            }
+            catch
+            {
+                _store._writeFailed = true;
+                throw;
+            }
+            finally
+            {
+                Entries.Clear();
+                lock (_store._spareJobs)
+                {
+                    _store._spareJobs.Push(this);
+                }
+            }
         }
     }
 }

@@ -113,6 +113,27 @@ public sealed class LevelBannerTests : GameTest
     }
 
     [Fact]
+    public void The_banners_of_later_levels_show_in_full_and_allocate_nothing()
+    {
+        _banner.Sync(2);
+        Host.RunSeconds(3.0);
+        _banner.Sync(3);
+        Host.RunSeconds(3.0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _banner.Sync(4);
+        Host.RunSeconds(0.5625);
+        bool shown = _banner.SceneObject.ActiveSelf && _animator.IsInState("FadeIn");
+        Host.RunSeconds(2.5);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(shown, "the banner should show after its delay");
+        Assert.False(_banner.SceneObject.ActiveSelf);
+        Assert.False(_banner.IsShowing);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Arming_a_banner_again_replaces_the_pending_one_and_restarts_its_count()
     {
         _banner.CreateDelaySync(2, 5);

@@ -122,6 +122,49 @@ public sealed class WidgetTests : GameTest
     }
 
     [Fact]
+    public void A_countdown_started_from_the_callback_of_the_last_one_still_counts_in_full()
+    {
+        CountdownTimer timer = AudibleTimer();
+        var calls = new List<string>();
+        timer.StartCountdown(1, () =>
+        {
+            calls.Add("first");
+            timer.StartCountdown(2, () => calls.Add("second"));
+        });
+        Host.RunSeconds(1.1);
+        Assert.Equal(["first"], calls);
+        Assert.True(timer.IsRunning);
+        Assert.True(timer.SceneObject.ActiveSelf, "the second countdown should show");
+
+        Host.RunSeconds(2.0);
+        Assert.Equal(["first", "second"], calls);
+        Assert.False(timer.IsRunning);
+        Assert.False(timer.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_countdown_after_the_last_one_ended_counts_again_and_allocates_nothing()
+    {
+        CountdownTimer timer = AudibleTimer();
+        int called = 0;
+        Action callback = () => called++;
+        timer.StartCountdown(2, callback);
+        Host.RunSeconds(2.5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        timer.StartCountdown(2, callback);
+        Host.RunSeconds(1.5);
+        bool counting = timer.IsRunning && timer.SceneObject.ActiveSelf;
+        Host.RunSeconds(1.0);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(counting, "the second countdown should be counting after 1.5 s");
+        Assert.Equal(2, called);
+        Assert.False(timer.SceneObject.ActiveSelf);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_header_slides_by_its_distance_and_resets_to_where_it_was_created()
     {
         var obj = new SceneObject("Header");
@@ -190,6 +233,15 @@ public sealed class WidgetTests : GameTest
         var counter = obj.AddComponent<SlidingNumber>();
         counter.Text = text;
         return (counter, text);
+    }
+
+    /// <summary>A timer with the game's sounds loaded, as in the game: each second ticks.</summary>
+    private CountdownTimer AudibleTimer()
+    {
+        RegisterGame();
+        Await(Manager.GetInstance()!.LoadAssetsAsync());
+        Manager.GetInstance()!.Audio.Routing = static _ => Enum.AudioSource.SFX;
+        return Timer();
     }
 
     private CountdownTimer Timer()

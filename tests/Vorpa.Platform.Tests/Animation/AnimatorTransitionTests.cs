@@ -44,6 +44,23 @@ public sealed class AnimatorTransitionTests : AnimatorTest
     }
 
     [Fact]
+    public void States_bound_ahead_play_their_first_transitions_without_allocating()
+    {
+        Animator bound = AddAnimator(new SceneObject("Bound"), Popup());
+        Animator unbound = AddAnimator(new SceneObject("Unbound"), Popup());
+        Frames(2);
+        bound.BindStates();
+
+        long boundBytes = OpenAndClose(bound);
+        long unboundBytes = OpenAndClose(unbound);
+
+        Assert.Equal(0, boundBytes);
+        Assert.True(unboundBytes > 0, "an unbound state ties its clip at its first use, which binding ahead saves");
+        Assert.Equal(unbound.Transform.LocalPosition, bound.Transform.LocalPosition);
+        Assert.True(bound.IsInState("Close"));
+    }
+
+    [Fact]
     public void Opening_again_during_the_close_transition_goes_straight_back_to_open()
     {
         Animator animator = AddAnimator(new SceneObject("Popup"), Popup());
@@ -82,6 +99,16 @@ public sealed class AnimatorTransitionTests : AnimatorTest
         animator.SetBool("Flicker", false);
         Frames(1);
         Assert.True(animator.IsInState("Normal"));
+    }
+
+    private long OpenAndClose(Animator animator)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        animator.SetInteger("Event", 1);
+        Frames(6);
+        animator.SetInteger("Event", -1);
+        Frames(6);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [Fact]

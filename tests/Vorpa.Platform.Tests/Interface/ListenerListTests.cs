@@ -347,6 +347,34 @@ public sealed class ListenerListTests : InterfaceTest
     }
 
     [Fact]
+    public void A_list_given_room_ahead_takes_more_listeners_than_it_ever_had_without_allocating()
+    {
+        var counter = new SceneObject("Counter").AddComponent<EventCounter>();
+        var plain = new ListenerList();
+        plain.AddPersistentListener(counter.Hear);
+        var coins = new Action[40];
+        for (int i = 0; i < coins.Length; i++)
+        {
+            int coin = i;
+            coins[i] = () => counter.HearNumber(coin);
+        }
+
+        plain.Invoke();
+        plain.Reserve(1 + coins.Length);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (Action coin in coins)
+        {
+            plain.AddListener(coin);
+        }
+
+        plain.Invoke();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(2 + coins.Length, counter.Heard);
+    }
+
+    [Fact]
     public void A_clone_made_while_loading_allocates_nothing_at_its_first_invocation_in_play()
     {
         SceneObject prefab = SceneObject.CreateTemplate("Gate");

@@ -29,6 +29,26 @@ public sealed class SteadyStepAllocationTests : PhysicsTest
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void A_ball_riding_a_moving_road_across_its_tiles_allocates_nothing()
+    {
+        // The game's track: the road moves under the balls on a mover, its tiles following it by velocity.
+        var mover = new SceneObject("Mover");
+        mover.AddComponent<ScriptedMover>().Velocity = new Vector3(0f, 0f, -SPEED);
+        Road(60, firstZ: 0f, parent: mover.Transform);
+        RigidBody left = Ball("Left", new Vector3(-0.5f, BALL_RADIUS + 0.01f, 0f));
+        RigidBody right = Ball("Right", new Vector3(0.5f, BALL_RADIUS + 0.01f, 2f));
+
+        Steps(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Steps(300);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(left.Transform.Position.Y, 0.3f, 0.7f);
+        Assert.InRange(right.Transform.Position.Y, 0.3f, 0.7f);
+        Assert.Equal(0, bytes);
+    }
+
     private void Roll(RigidBody ball, int steps)
     {
         for (int i = 0; i < steps; i++)

@@ -30,6 +30,27 @@ public sealed class BackgroundStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_made_while_the_writer_is_idle_costs_the_caller_little_more_than_its_task()
+    {
+        var store = new PreferencesStore(StorePath) { WritesInBackground = true };
+        store.SetString("User", "u");
+        store.SetString("Device", "d");
+        Func<string> achievements = () => "a";
+        store.SetStringLater("Achievement", achievements);
+        store.FlushAsync().Wait();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetStringLater("Achievement", achievements);
+        Task flush = store.FlushAsync();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        flush.Wait();
+
+        // The pending value and the queued continuation; the entries' copy and the write's closures are kept.
+        Assert.InRange(bytes, 0, 320);
+        Assert.Equal("a", new PreferencesStore(StorePath).GetString("Achievement"));
+    }
+
+    [Fact]
     public async Task A_value_set_to_be_made_later_is_made_by_the_writer_and_reaches_the_file()
     {
         var store = new PreferencesStore(StorePath) { WritesInBackground = true };

@@ -60,6 +60,10 @@ internal sealed class AdDriver : Component
         {
             _titlesListed = true;
             Network.WarmUp();
+
+            // The reward line's texts again, in the translations loaded by now and for the network's own
+            // video length: made at the card's building, they were the keys' and a default length's.
+            Prepare().PrepareTexts(Network.Settings.LengthSeconds);
         }
 
         Network.Tick(Clock.UnscaledDeltaTime);

@@ -7,7 +7,8 @@ namespace Vorpa.Desktop;
 /// The desktop's ad network: the interstitial ("video") and rewarded ("rewardedVideo") placements load in
 /// the background and fill as often as the fill rate says; a shown video is a full-window card of one of
 /// the studio's titles with a countdown, a skip button after a few seconds and a close button at its end.
-/// Like a real network's, its news reaches the listener on a thread of its own, never the frame loop's.
+/// Like a real network's, its news reaches the listener on a thread of its own, never the frame loop's:
+/// one thread, started with the first news, telling it in order.
 /// </summary>
 public sealed class DesktopAdvertising : IAdvertisingService
 {
@@ -21,6 +22,10 @@ public sealed class DesktopAdvertising : IAdvertisingService
 
     // The titles a video may show, listed again into the same list at each video.
     private readonly List<CrossPromotionData.CrossPromotion> _titles = new();
+
+    // News waiting for the network's thread; room for a burst, so telling news never grows it.
+    private readonly Queue<News> _news = new(16);
+    private Thread? _newsThread;
 
     /// <param name="settings">Read when the network starts, after the game's settings are loaded.</param>
     /// <param name="seed">The network's own random choices (fills, titles), apart from the game's.</param>
@@ -57,7 +62,7 @@ public sealed class DesktopAdvertising : IAdvertisingService
         Settings = _settings();
         if (string.IsNullOrEmpty(gameId))
         {
-            Notify(l => l.OnAdError("No game identifier: the network serves nothing."));
+            Notify(NewsKind.Error, "No game identifier: the network serves nothing.");
             return;
         }
 
@@ -94,7 +99,7 @@ public sealed class DesktopAdvertising : IAdvertisingService
         CrossPromotionData.CrossPromotion? title = PickTitle(personalised);
         _driver.Open(p.Name, p.Rewarded, title, personalised, Settings);
         Counts.Started(p.Rewarded);
-        Notify(l => l.OnAdStarted(p.Name));
+        Notify(NewsKind.Started, p.Name);
     }
 
     public void SetMetaData(AdMetaData metaData)
@@ -139,14 +144,14 @@ public sealed class DesktopAdvertising : IAdvertisingService
             {
                 placement.Fill();
                 string name = placement.Name;
-                Notify(l => l.OnAdReady(name));
+                Notify(NewsKind.Ready, name);
             }
             else
             {
                 Counts.NoFill();
                 string name = placement.Name;
                 placement.StartLoad(Math.Max(Settings.ReadyDelaySeconds, 1f));
-                Notify(l => l.OnAdError("No fill for placement '" + name + "'."));
+                Notify(NewsKind.Error, "No fill for placement '" + name + "'.");
             }
         }
     }
@@ -160,7 +165,7 @@ public sealed class DesktopAdvertising : IAdvertisingService
             p.StartLoad(Settings.ReadyDelaySeconds);
         }
 
-        Notify(l => l.OnAdFinished(placement, result));
+        Notify(NewsKind.Finished, placement, result);
     }
 
     /// <summary>
@@ -194,14 +199,82 @@ public sealed class DesktopAdvertising : IAdvertisingService
         return best;
     }
 
-    private void Notify(Action<IAdvertisingListener> call)
+    /// <summary>
+    /// Hands the news to the network's own thread, which tells the listener, one piece after the other in
+    /// the order they came. A piece of news is a value in a kept queue: telling it makes nothing.
+    /// </summary>
+    private void Notify(NewsKind kind, string text, AdShowResult result = default)
     {
-        IAdvertisingListener? listener = _listener;
-        if (listener != null)
+        if (_listener == null)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(static state => state.call(state.listener), (call, listener), preferLocal: false);
+            return;
+        }
+
+        lock (_news)
+        {
+            _news.Enqueue(new News(kind, text, result));
+            if (_newsThread == null)
+            {
+                _newsThread = new Thread(TellNews) { IsBackground = true, Name = "Ad network news" };
+                _newsThread.Start();
+            }
+
+            Monitor.Pulse(_news);
         }
     }
+
+    private void TellNews()
+    {
+        while (true)
+        {
+            News news;
+            lock (_news)
+            {
+                while (_news.Count == 0)
+                {
+                    Monitor.Wait(_news);
+                }
+
+                news = _news.Dequeue();
+            }
+
+            IAdvertisingListener? listener = _listener;
+            try
+            {
+                switch (news.Kind)
+                {
+                    case NewsKind.Ready:
+                        listener?.OnAdReady(news.Text);
+                        break;
+                    case NewsKind.Error:
+                        listener?.OnAdError(news.Text);
+                        break;
+                    case NewsKind.Started:
+                        listener?.OnAdStarted(news.Text);
+                        break;
+                    default:
+                        listener?.OnAdFinished(news.Text, news.Result);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                // The thread carries every later piece of news too: a listener's failure is told and it goes on.
+                Log.Error("The ad network's listener failed: " + e);
+            }
+        }
+    }
+
+    private enum NewsKind
+    {
+        Ready,
+        Error,
+        Started,
+        Finished,
+    }
+
+    /// <summary>One piece of news: the placement (or the error's text) and, for a finished video, how it ended.</summary>
+    private readonly record struct News(NewsKind Kind, string Text, AdShowResult Result);
 
     private sealed class Placement
     {

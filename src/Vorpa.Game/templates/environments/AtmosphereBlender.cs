@@ -53,6 +53,9 @@ public sealed class AtmosphereBlender
 
     public void Remove(RealmAtmosphere atmosphere) => _active.Remove(atmosphere);
 
+    /// <summary>Room for <paramref name="atmospheres"/> at once, so the environments switched on in play never grow the list.</summary>
+    public void Reserve(int atmospheres) => _active.EnsureCapacity(atmospheres);
+
     /// <summary>Forgets what it showed: the next step takes the environment ahead at once, with no blend.</summary>
     public void Restart()
     {

@@ -60,6 +60,11 @@ public sealed partial class PopupGameover : PopupBase
     private TimedRoutine? _reviveRoutine;
     private Data _data;
     private bool _alreadyRevive;
+
+    // The revive video's callbacks, made with the popup: a revive makes no delegates.
+    private Action? _onReviveVideoWatched;
+    private Action? _onReviveVideoClosed;
+    private GameScreen? _reviveScreen;
     private bool _settled;
     private bool _doubled;
 
@@ -160,6 +165,12 @@ public sealed partial class PopupGameover : PopupBase
         }
     }
 
+    protected override void OnCreate()
+    {
+        _onReviveVideoWatched = OnReviveVideoWatched;
+        _onReviveVideoClosed = OnReviveVideoClosed;
+    }
+
     /// <summary>
     /// The back key as for every popup; Enter presses the face's main button (REVIVE, then RESTART). On a
     /// television Enter is the remote's centre button and presses the focused button instead. Nothing
@@ -214,16 +225,19 @@ public sealed partial class PopupGameover : PopupBase
         ReviveButton.Interactable = false;
         DeclineButton.Interactable = false;
         CloseButton = null;
-        ads.ShowRewardedVideoAd(
-            () => OnReviveRewarded(screen),
-            () =>
-            {
-                // Without the reward (skipped, failed or no video at all) the game is over after all.
-                if (!_alreadyRevive)
-                {
-                    ShowResult();
-                }
-            });
+        _reviveScreen = screen;
+        ads.ShowRewardedVideoAd(_onReviveVideoWatched ??= OnReviveVideoWatched, _onReviveVideoClosed ??= OnReviveVideoClosed);
+    }
+
+    private void OnReviveVideoWatched() => OnReviveRewarded(_reviveScreen ?? Screen());
+
+    private void OnReviveVideoClosed()
+    {
+        // Without the reward (skipped, failed or no video at all) the game is over after all.
+        if (!_alreadyRevive)
+        {
+            ShowResult();
+        }
     }
 
     /// <summary>Settles this game (once) and shows the results.</summary>

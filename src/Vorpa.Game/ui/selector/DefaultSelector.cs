@@ -19,7 +19,17 @@ public sealed class DefaultSelector : Component
         Others = others ?? [];
     }
 
-    protected override void OnEnable() => StartRoutine(FocusDefault());
+    protected override void OnEnable()
+    {
+        // Off a television with the screen up there is nothing to wait for or focus: no routine is made
+        // (a popup opening in play).
+        if (ScreenBase.GetInstance() != null && !MenuSelector.IsTelevision)
+        {
+            return;
+        }
+
+        StartRoutine(FocusDefault());
+    }
 
     /// <summary>Waits for the game screen, then focuses the default control (television only).</summary>
     public IEnumerator FocusDefault()

@@ -46,6 +46,9 @@ public sealed class ObstacleStock : Component
     }
 
     /// <summary>Instances of <paramref name="address"/> waiting in stock.</summary>
+    /// <summary>Every address the stock has shelved instances of.</summary>
+    public IEnumerable<string> Addresses => _byAddress.Keys;
+
     public int Count(string address) => _byAddress.TryGetValue(address, out Stack<SceneObject>? shelf) ? shelf.Count : 0;
 
     /// <summary>
@@ -88,7 +91,12 @@ public sealed class ObstacleStock : Component
         {
             // Each clone runs once, alone and far below the track, before it goes on the shelf: its first
             // activation (creation steps, engine bodies, animation bindings) is paid here, not in play.
-            Put(await _addressable.InstantiateAsync(address, _warmUp.Transform));
+            SceneObject clone = await _addressable.InstantiateAsync(address, _warmUp.Transform);
+
+            // The list a take fills with the instance's parts to reset gets its room for this kind now.
+            clone.GetComponentsInChildren(_reusables, includeInactive: true);
+            _reusables.Clear();
+            Put(clone);
         }
     }
 

@@ -137,16 +137,21 @@ public sealed class Area : Component
 
     private static Task ChangeHolesToRoad(Obstacle[] slots, Enum.Realm fallback)
     {
-        var tasks = new List<Task>();
+        // The road comes out of the stock at once as a rule: only what is still on its way is waited for.
+        List<Task>? pending = null;
         for (int i = 0; i < slots.Length; i++)
         {
             Obstacle slot = slots[i];
             if (slot.ObstacleType == Enum.Obstacle.Hole)
             {
-                tasks.Add(slot.Apply(slot.RealmType ?? fallback, Enum.Obstacle.Road));
+                Task applied = slot.Apply(slot.RealmType ?? fallback, Enum.Obstacle.Road);
+                if (!applied.IsCompletedSuccessfully)
+                {
+                    (pending ??= new List<Task>()).Add(applied);
+                }
             }
         }
 
-        return Task.WhenAll(tasks);
+        return pending == null ? Task.CompletedTask : Task.WhenAll(pending);
     }
 }

@@ -81,13 +81,18 @@ public sealed class Realm : Component
     /// <summary>Turns every hole of both areas into road.</summary>
     public Task ChangeHoleToRoad()
     {
-        var tasks = new Task[Areas.Length];
+        // Areas whose road came at once are not waited for (a revive then makes no task for them).
+        List<Task>? pending = null;
         for (int i = 0; i < Areas.Length; i++)
         {
-            tasks[i] = Areas[i].ChangeAllHoleToRoad();
+            Task area = Areas[i].ChangeAllHoleToRoad();
+            if (!area.IsCompletedSuccessfully)
+            {
+                (pending ??= new List<Task>()).Add(area);
+            }
         }
 
-        return Task.WhenAll(tasks);
+        return pending == null ? Task.CompletedTask : Task.WhenAll(pending);
     }
 
     /// <summary>Switches every trigger of the realm on again, for the balls' next pass.</summary>

@@ -19,6 +19,43 @@ public sealed partial class World
     // Descriptions the realms have been rebuilt from and let go, laid out again for the next levels.
     private readonly Stack<RealmData> _spareRealmData = new();
 
+    // The most realms a level's route holds: the route's queue is made with room for them.
+    private int _mostRealmsInALevel;
+
+    /// <summary>
+    /// Room for the longest level's route, made ahead of play: its working lists, spare descriptions for
+    /// two levels' realms besides those the track shows, and the spares' stack with room for them all. A level rise
+    /// then lays its route out in what is there.
+    /// </summary>
+    private void PrepareRouteRoom()
+    {
+        DataStatic? data = DataStatic.GetInstance();
+        if (data == null)
+        {
+            return;
+        }
+
+        int mostAreas = 0;
+        for (int level = 1; level <= data.InitData.RealmLevelMax; level++)
+        {
+            StaticRouteData row = data.StaticRoute.Get(level);
+            mostAreas = Math.Max(mostAreas, row.Normal + row.Hard + 2 + row.Bonus);
+        }
+
+        int mostRealms = (mostAreas / 2) + 1;
+        _mostRealmsInALevel = mostRealms;
+        _routeAreas.EnsureCapacity(mostAreas);
+        _routeEnvironments.EnsureCapacity(mostRealms);
+        _realmDataQueue.EnsureCapacity(mostRealms);
+        // The realms hold some, the queue the rest of a level's; at a rise the spares must cover a whole level.
+        int spares = (2 * mostRealms) + RealmNumber;
+        _spareRealmData.EnsureCapacity(spares + RealmNumber);
+        while (_spareRealmData.Count < spares)
+        {
+            _spareRealmData.Push(new RealmData(Enum.Realm.BlueCity, 0, new AreaType[2]));
+        }
+    }
+
     /// <summary>Applies the current level's speed factor; bound through the game screen to the realms' speed checkers.</summary>
     public void SpeedCheck()
     {

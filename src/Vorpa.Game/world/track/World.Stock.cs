@@ -1,3 +1,5 @@
+using Vorpa.Platform;
+
 namespace Zuvik;
 
 /// <summary>The asset stock, filled before play so that the cycles of a game only move instances.</summary>
@@ -16,6 +18,14 @@ public sealed partial class World
         ObstacleStock stock = ObstacleStock.Of(Manager.GetInstance()!.Addressable);
         await FillObstacles(stock, data.StaticArea.dataArray);
         await FillEnvironments(stock, data.StaticRoute.dataArray);
+
+        // Every stocked coin listens for the cycle while it shows: room for all of them at once.
+        var coins = new List<CoinObstacle>();
+        Runtime.Current.FindComponents(coins, includeInactive: true);
+        OnCycle.Reserve(OnCycle.Count + coins.Count);
+        var atmospheres = new List<RealmAtmosphere>();
+        Runtime.Current.FindComponents(atmospheres, includeInactive: true);
+        AtmosphereBlender.For(Runtime.Current).Reserve(atmospheres.Count);
         await WarmUpCycles();
         WarmUpCode();
     }

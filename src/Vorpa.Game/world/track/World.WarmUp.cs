@@ -29,6 +29,7 @@ public sealed partial class World
         float shifted = ShiftedDistance;
         SharedRandom.Current = new SystemRandomSource(new Random(WARM_UP_SEED));
         PrepareSpeedLines();
+        PrepareRouteRoom();
         try
         {
             await DefaultRealm();

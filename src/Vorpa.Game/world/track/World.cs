@@ -106,7 +106,13 @@ public sealed partial class World : Component
         GameScreen.Current?.LevelTextInfo?.CreateDelaySync(0, Level);
 
         _realms = RealmPooler.ReleaseObjects(RealmNumber) ?? new List<Realm>();
-        _realmDataQueue = new Queue<RealmData>();
+        // What the last game had still queued is laid out again in this one.
+        while (_realmDataQueue.TryDequeue(out RealmData? queued))
+        {
+            _spareRealmData.Push(queued);
+        }
+
+        _realmDataQueue = new Queue<RealmData>(_mostRealmsInALevel);
         SyncQueue();
         var tasks = new Task[_realms.Count];
         for (int i = 0; i < _realms.Count; i++)
