@@ -1,3 +1,5 @@
+using Vorpa.Platform.Raylib;
+
 namespace Vorpa.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -26,6 +28,8 @@ public sealed class CommandLine
           --frame-rates R,R,...  in the window: run at each frame rate in turn, 5 s each
           --no-msaa              in the window: no 4x multisampling (rougher edges; a software GL
                                  draws a frame in far less time without it)
+          --msaa                 in the window: 4x multisampling even on a software GL (llvmpipe,
+                                 softpipe, swrast), which opens without it otherwise
           --offline              no game server: play with the local profile (wins over --server)
           --server URL           the game server's base address (https, or http on this machine);
                                  without it or --offline the game starts its own server in-process
@@ -83,8 +87,11 @@ public sealed class CommandLine
 
     public bool Offline { get; private set; }
 
-    /// <summary>The window smooths its edges with 4× multisampling unless <c>--no-msaa</c> says not to.</summary>
-    public bool Multisampling { get; private set; } = true;
+    /// <summary>
+    /// The window smooths its edges with 4× multisampling on a GPU and not on a software GL, unless
+    /// <c>--msaa</c> or <c>--no-msaa</c> says otherwise.
+    /// </summary>
+    public Multisampling Multisampling { get; private set; } = Multisampling.FollowGraphics;
 
     public string? Server { get; private set; }
 
@@ -154,8 +161,13 @@ public sealed class CommandLine
                 case "--offline":
                     line.Offline = true;
                     break;
-                case "--no-msaa":
-                    line.Multisampling = false;
+                case "--no-msaa" or "--msaa":
+                    if (line.Multisampling != Multisampling.FollowGraphics)
+                    {
+                        throw new FormatException("--msaa and --no-msaa ask for opposite things: give one of them, once.");
+                    }
+
+                    line.Multisampling = option == "--msaa" ? Multisampling.On : Multisampling.Off;
                     break;
                 case "--server":
                     line.Server = Url(Value(args, ref i));
@@ -195,9 +207,9 @@ public sealed class CommandLine
             throw new FormatException("Screenshots need the window: --screenshot cannot be used with --headless.");
         }
 
-        if (!line.Multisampling && line.Headless)
+        if (line.Multisampling != Multisampling.FollowGraphics && line.Headless)
         {
-            throw new FormatException("--no-msaa is about the window's drawing: it cannot be used with --headless.");
+            throw new FormatException((line.Multisampling == Multisampling.On ? "--msaa" : "--no-msaa") + " is about the window's drawing: it cannot be used with --headless.");
         }
 
         if (line._frameLengthGiven && line.Frames == null && !line.Headless)

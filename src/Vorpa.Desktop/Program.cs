@@ -210,6 +210,8 @@ public static class Program
             return EXIT_USAGE;
         }
 
+        Log.Info("GL renderer: " + (host.GraphicsRendererName ?? "not known") + "; 4x multisampling " + (host.MultisampleSamples > 0 ? "on." : "off.")
+            + (line.Multisampling == Multisampling.FollowGraphics && host.MultisampleSamples == 0 ? " The GL draws in software; --msaa asks for it anyway." : string.Empty));
         using (host)
         {
             Runtime runtime = host.Runtime;
@@ -266,7 +268,7 @@ public static class Program
                 runtime.NotifyQuit();
                 if (status != EXIT_USAGE)
                 {
-                    WriteReport(line, runtime, script, stats, fatal, link, menu, host.MultisampleSamples);
+                    WriteReport(line, runtime, script, stats, fatal, link, menu, host);
                 }
 
                 if (keepWindow)
@@ -388,8 +390,8 @@ public static class Program
         }
     }
 
-    /// <param name="msaaSamples">The window's samples a pixel (0 without multisampling); null headless.</param>
-    private static void WriteReport(CommandLine line, Runtime runtime, InputScriptSource script, FrameStats stats, string? fatal, GameServerLink link, MenuClock menu, int? msaaSamples)
+    /// <param name="window">The window, for its multisampling and GL renderer; null headless.</param>
+    private static void WriteReport(CommandLine line, Runtime runtime, InputScriptSource script, FrameStats stats, string? fatal, GameServerLink link, MenuClock menu, WindowedHost? window)
     {
         if (line.Report == null)
         {
@@ -402,7 +404,8 @@ public static class Program
             report["server"] = link.Describe();
             report["menuSeconds"] = menu.Seconds is double seconds ? Math.Round(seconds, 3) : null;
             report["playSeconds"] = menu.PlaySeconds is double play ? Math.Round(play, 3) : null;
-            report["msaaSamples"] = msaaSamples;
+            report["msaaSamples"] = window?.MultisampleSamples;
+            report["glRenderer"] = window?.GraphicsRendererName;
             // The script's own list: the human-like bot lays its key taps over the script as the runtime's input.
             report["steps"] = script.Steps;
             RunReport.Write(line.Report, report);

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Vorpa.Platform.Raylib;
 
 /// <summary>
-/// The runtime in a window: a resizable 1280×720 window with 4× multisampling (unless asked for none), the
+/// The runtime in a window: a resizable 1280×720 window with 4× multisampling (as asked, or as the GL suits), the
 /// wall clock, Raylib's drawing, input and sound. It owns the loop and paces it by the display settings the
 /// game chooses.
 /// </summary>
@@ -28,20 +28,22 @@ public sealed class WindowedHost : IDisposable
 
     /// <summary>Opens the window as <paramref name="settings"/> left it (the default window when none).</summary>
     /// <exception cref="NoDisplayException">There is no display to open the window on.</exception>
-    public WindowedHost(WindowSettings? settings, string title = TITLE, bool multisampling = true)
+    public WindowedHost(WindowSettings? settings, string title = TITLE, Multisampling multisampling = Multisampling.On)
         : this((settings ?? WindowSettings.Default).Clamped().Width, (settings ?? WindowSettings.Default).Clamped().Height, title, multisampling)
     {
         Runtime.Display.Fullscreen = settings?.Fullscreen ?? false;
     }
 
     /// <param name="multisampling">
-    /// Asks for 4× multisampled edges. A GPU gives them almost free; a software GL rasterises, clears and
-    /// resolves four samples a pixel, which costs it a large share of its frame.
+    /// Whether to ask for 4× multisampled edges. A GPU gives them almost free; a software GL rasterises,
+    /// clears and resolves four samples a pixel, which costs it a large share of its frame. The hint has to
+    /// be given before the window opens, so following the GL opens the window without it, asks the GL what
+    /// it is, and on a GPU (or one that does not say) opens the window again with it, before anything is
+    /// loaded.
     /// </param>
     /// <exception cref="NoDisplayException">There is no display to open the window on.</exception>
-    public WindowedHost(int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, string title = TITLE, bool multisampling = true)
+    public WindowedHost(int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, string title = TITLE, Multisampling multisampling = Multisampling.On)
     {
-        MultisampleSamples = multisampling ? MULTISAMPLES : 0;
         _windowedWidth = width;
         _windowedHeight = height;
         // Asked before the graphics library starts: without a display it would crash the process.
@@ -53,13 +55,18 @@ public sealed class WindowedHost : IDisposable
             }
 
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(multisampling ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-            RL.InitWindow(width, height, title);
-        }
+            bool samples = multisampling == Multisampling.On;
+            OpenWindow(width, height, title, samples);
+            GraphicsRendererName = GraphicsRenderer.ReadCurrent();
+            if (multisampling == Multisampling.FollowGraphics && !SoftwareRasterizer.IsNamedBy(GraphicsRendererName))
+            {
+                // The probe's connection keeps a virtual display up between the two windows.
+                RL.CloseWindow();
+                samples = true;
+                OpenWindow(width, height, title, samples);
+            }
 
-        if (!RL.IsWindowReady())
-        {
-            throw new NoDisplayException("Could not open a window on the display " + Environment.GetEnvironmentVariable("DISPLAY") + ".");
+            MultisampleSamples = samples ? MULTISAMPLES : 0;
         }
 
         // Escape is the game's back key, not a way out of the window.
@@ -87,6 +94,9 @@ public sealed class WindowedHost : IDisposable
 
     /// <summary>The samples a pixel the window asked for: 4, or 0 without multisampling.</summary>
     public int MultisampleSamples { get; }
+
+    /// <summary>What the GL calls its renderer (llvmpipe for Mesa's software one), or null when it did not say.</summary>
+    public string? GraphicsRendererName { get; }
 
     /// <summary>The window as it stands, to open it the same way next time: its size when not covering the screen.</summary>
     public WindowSettings Settings => new(_windowedWidth, _windowedHeight, Runtime.Display.Fullscreen);
@@ -171,6 +181,16 @@ public sealed class WindowedHost : IDisposable
         Audio.Dispose();
         Renderer.Dispose();
         RL.CloseWindow();
+    }
+
+    private static void OpenWindow(int width, int height, string title, bool multisampling)
+    {
+        RL.SetConfigFlags(multisampling ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+        {
+            throw new NoDisplayException("Could not open a window on the display " + Environment.GetEnvironmentVariable("DISPLAY") + ".");
+        }
     }
 
     private void ReadWindowSize()

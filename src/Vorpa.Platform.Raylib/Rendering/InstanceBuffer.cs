@@ -50,7 +50,7 @@ internal sealed unsafe class InstanceBuffer : IDisposable
                 continue;
             }
 
-            GpuMesh? gpu = meshes.Get(batch.Mesh, frame);
+            GpuMesh? gpu = meshes.Get(batch.Mesh, frame, batch.Detail);
             if (gpu == null || !gpu.HasOffset)
             {
                 continue;

@@ -44,7 +44,9 @@ public sealed partial class RaylibRenderer
         Matrix4x4 viewProjection = view * Matrix4x4.Transpose(projection);
         SetFrameLighting(runtime);
         _shader.SetCamera(view, viewProjection);
-        DrawRenderables(runtime, view, viewProjection);
+        // Pixels a unit spans one unit ahead: the levels of detail go by how large things appear.
+        float pixelsPerUnit = projection.M22 * height * 0.5f;
+        DrawRenderables(runtime, view, viewProjection, pixelsPerUnit);
         DrawParticles(runtime, eyeRotation);
 
         Rlgl.SetCullFace(CULL_BACK);
@@ -70,9 +72,9 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>The meshes in view, one instanced draw per batch: opaque ones by texture and mesh, then the see-through ones furthest first.</summary>
-    private void DrawRenderables(Runtime runtime, in Matrix4x4 view, in Matrix4x4 viewProjection)
+    private void DrawRenderables(Runtime runtime, in Matrix4x4 view, in Matrix4x4 viewProjection, float pixelsPerUnit)
     {
-        _drawList.Build(runtime.Renderables, view, viewProjection);
+        _drawList.Build(runtime.Renderables, view, viewProjection, pixelsPerUnit);
         Counters.Culled += _drawList.Culled;
         ReadOnlySpan<DrawBatch> batches = _drawList.Batches;
         if (batches.IsEmpty)
@@ -95,7 +97,7 @@ public sealed partial class RaylibRenderer
                 continue;
             }
 
-            GpuMesh? gpu = _meshes.Get(batch.Mesh, _frame);
+            GpuMesh? gpu = _meshes.Get(batch.Mesh, _frame, batch.Detail);
             if (gpu == null)
             {
                 continue;

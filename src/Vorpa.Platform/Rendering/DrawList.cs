@@ -11,16 +11,18 @@ public struct DrawInstance
 }
 
 /// <summary>
-/// A run of instances of one mesh with one texture: one draw call. A merged batch instead holds small
-/// untextured meshes of any kind, to be joined into one mesh in world space and drawn with one call.
+/// A run of instances of one mesh with one texture, at one level of detail (see <see cref="MeshDetail"/>):
+/// one draw call. A merged batch instead holds small untextured meshes of any kind, to be joined into one
+/// mesh in world space and drawn with one call.
 /// </summary>
-public readonly record struct DrawBatch(Mesh Mesh, Texture? Texture, int Start, int Count, bool Transparent, bool Merged = false);
+public readonly record struct DrawBatch(Mesh Mesh, Texture? Texture, int Start, int Count, bool Transparent, bool Merged = false, int Detail = 0);
 
 /// <summary>
 /// The world's meshes as the GPU should get them: those wholly outside the view dropped, the opaque ones
 /// grouped by texture and mesh into batches of instances (the batches and the instances in each nearest
-/// first), then the see-through ones furthest first, with neighbours of the same mesh and texture merged. Rebuilt every frame into the same arrays: it does not allocate
-/// once they have grown to the scene.
+/// first), then the see-through ones furthest first, with neighbours of the same mesh and texture merged.
+/// Round primitives get a level of detail from their apparent size. Rebuilt every frame into the same
+/// arrays: it does not allocate once they have grown to the scene.
 /// </summary>
 public sealed class DrawList
 {
@@ -30,7 +32,7 @@ public sealed class DrawList
     /// </summary>
     public const int MERGE_MAX_VERTICES = 600;
 
-    private static readonly GroupKey MERGED = new(-1, -1);
+    private static readonly GroupKey MERGED = new(-1, -1, 0);
 
     private DrawInstance[] _instances = new DrawInstance[256];
     private Mesh[] _instanceMeshes = new Mesh[256];
@@ -64,7 +66,10 @@ public sealed class DrawList
     /// <param name="renderables">The meshes to consider; hidden and fully clear ones are skipped.</param>
     /// <param name="view">World to view space (row-vector order, the camera looking along −Z), for the depth orders.</param>
     /// <param name="viewProjection">World to clip space (row-vector order), for the culling.</param>
-    public void Build(RegistrySet<MeshRenderer> renderables, in Matrix4x4 view, in Matrix4x4 viewProjection)
+    /// <param name="pixelsPerUnit">
+    /// Pixels a unit spans one unit ahead of the eye, for the levels of detail; 0 draws every mesh in full.
+    /// </param>
+    public void Build(RegistrySet<MeshRenderer> renderables, in Matrix4x4 view, in Matrix4x4 viewProjection, float pixelsPerUnit = 0f)
     {
         var frustum = new Frustum(viewProjection);
         int opaque = 0;
@@ -80,10 +85,20 @@ public sealed class DrawList
             }
 
             Matrix4x4 world = r.Transform.DrawnMatrix;
-            if (!frustum.Intersects(r.Mesh.Bounds.Transformed(world)))
+            Bounds bounds = r.Mesh.Bounds.Transformed(world);
+            if (!frustum.Intersects(bounds))
             {
                 Culled++;
                 continue;
+            }
+
+            if (pixelsPerUnit > 0f && MeshDetail.HasLevels(r.Mesh.Shape))
+            {
+                r.DrawnDetail = MeshDetail.Choose(MeshDetail.ApparentRadius(bounds, view, pixelsPerUnit), r.DrawnDetail);
+            }
+            else
+            {
+                r.DrawnDetail = 0;
             }
 
             float depth = -Vector3.Transform(world.Translation, view).Z;
@@ -100,7 +115,7 @@ public sealed class DrawList
             {
                 // One group per texture and mesh; inside it the nearest first, so the depth test spares
                 // the shading of what lies behind.
-                var state = Mergeable(r) ? MERGED : new GroupKey(r.Texture?.Id ?? 0, r.Mesh.Id);
+                var state = Mergeable(r) ? MERGED : new GroupKey(r.Texture?.Id ?? 0, r.Mesh.Id, r.DrawnDetail);
                 if (!_groups.TryGetValue(state, out int group))
                 {
                     group = _groups.Count;
@@ -225,7 +240,8 @@ public sealed class DrawList
             DrawBatch last = _batches[BatchCount - 1];
             bool same = merged
                 ? last.Merged
-                : !last.Merged && ReferenceEquals(last.Mesh, r.Mesh) && ReferenceEquals(last.Texture, r.Texture) && last.Transparent == transparent;
+                : !last.Merged && ReferenceEquals(last.Mesh, r.Mesh) && ReferenceEquals(last.Texture, r.Texture)
+                    && last.Transparent == transparent && last.Detail == r.DrawnDetail;
             if (same)
             {
                 _batches[BatchCount - 1] = last with { Count = last.Count + 1 };
@@ -245,7 +261,7 @@ public sealed class DrawList
         }
 
         _nearest[BatchCount] = _appendDepth;
-        _batches[BatchCount++] = new DrawBatch(r.Mesh, r.Texture, InstanceCount, 1, transparent, merged);
+        _batches[BatchCount++] = new DrawBatch(r.Mesh, r.Texture, InstanceCount, 1, transparent, merged, merged ? 0 : r.DrawnDetail);
         InstanceCount++;
     }
 
@@ -267,5 +283,5 @@ public sealed class DrawList
 
     private readonly record struct Entry(MeshRenderer Renderer, Matrix4x4 World);
 
-    private readonly record struct GroupKey(int Texture, int Mesh);
+    private readonly record struct GroupKey(int Texture, int Mesh, int Detail);
 }

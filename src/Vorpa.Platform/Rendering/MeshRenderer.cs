@@ -17,6 +17,9 @@ public sealed class MeshRenderer : Component
 
     public bool Visible = true;
 
+    /// <summary>The level of detail the last drawn frame used, which the next one starts from.</summary>
+    internal int DrawnDetail;
+
     protected override void OnEnable() => Runtime.Current.Renderables.Add(this);
 
     protected override void OnDisable() => Runtime.Current.Renderables.Remove(this);

@@ -32,6 +32,9 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--headless", "--frames", "5", "--frame-ms", "fast"], "--frame-ms needs milliseconds from 1 to 100" },
         { ["--frame-ms", "7"], "--frame-ms needs --frames N or --headless" },
         { ["--headless", "--frames", "5", "--no-msaa"], "--no-msaa is about the window's drawing: it cannot be used with --headless" },
+        { ["--headless", "--frames", "5", "--msaa"], "--msaa is about the window's drawing: it cannot be used with --headless" },
+        { ["--msaa", "--no-msaa"], "--msaa and --no-msaa ask for opposite things" },
+        { ["--no-msaa", "--no-msaa"], "--msaa and --no-msaa ask for opposite things: give one of them, once" },
         { ["--headless", "--demo-scene", "--frames", "5"], "--demo-scene is no longer part of the game. The renderer's check scene is a developer tool: dotnet run --project tools/Vorpa.Demo" },
         { ["--headless", "--demo-scene", "gameover", "--frames", "5"], "tools/Vorpa.Stills -- --out DIR --only screens" },
         { ["--headless", "--autoplay", "clumsy", "--frames", "5"], "--autoplay knows the bots perfect and human, not 'clumsy'" },
@@ -93,6 +96,7 @@ public sealed class DesktopCommandLineTests : IDisposable
         Assert.True(root.GetProperty("worstFrameMs").GetDouble() >= root.GetProperty("meanFrameMs").GetDouble());
         Assert.Equal(pastWarmUp ? JsonValueKind.Number : JsonValueKind.Null, root.GetProperty("allocatedBytesPerFrame").ValueKind);
         Assert.Equal(JsonValueKind.Null, root.GetProperty("msaaSamples").ValueKind);
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("glRenderer").ValueKind);
 
         // The autopilot's first game opens the steady window; start-up stays out of it.
         JsonElement steadyFrom = root.GetProperty("steadyFromFrame");

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vorpa.Platform;
 using Xunit.Abstractions;
 
 namespace Vorpa.Game.Tests.Window;
@@ -39,8 +40,10 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
         Assert.True(image.DistinctColours() > 1, "The game's last frame is a single colour.");
     }
 
+    /// <param name="samples">The samples a pixel asked for, or −1 for as many as the GL suits: none on a software rasteriser, 4 on a GPU.</param>
     [Theory]
-    [InlineData(new string[0], 4)]
+    [InlineData(new string[0], -1)]
+    [InlineData(new[] { "--msaa" }, 4)]
     [InlineData(new[] { "--no-msaa" }, 0)]
     public void The_game_opens_on_its_main_menu_with_the_play_button_in_the_middle(string[] extra, int samples)
     {
@@ -65,7 +68,11 @@ public sealed class WindowSmokeTests : IDisposable, IClassFixture<WindowSmokeTes
         Assert.True(r < 110 && g > 170 && b > 220, "Not the play button's cyan at (640, 392): " + (r, g, b));
 
         using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.Equal(samples, json.RootElement.GetProperty("msaaSamples").GetInt32());
+        string? renderer = json.RootElement.GetProperty("glRenderer").GetString();
+        _output.WriteLine("GL renderer: " + renderer);
+        Assert.False(string.IsNullOrEmpty(renderer), "The window's GL did not name its renderer.");
+        int expected = samples >= 0 ? samples : SoftwareRasterizer.IsNamedBy(renderer) ? 0 : 4;
+        Assert.Equal(expected, json.RootElement.GetProperty("msaaSamples").GetInt32());
     }
 
     [Fact]

@@ -9,6 +9,7 @@ public sealed class DrawListTests : HostTest
     private const float FIELD_OF_VIEW = 60f;
     private const float NEAR = 0.3f;
     private const float FAR = 400f;
+    private const float PIXELS_PER_UNIT = 600f;
 
     private readonly DrawList _list = new();
 
@@ -125,6 +126,53 @@ public sealed class DrawListTests : HostTest
     }
 
     [Fact]
+    public void Round_primitives_far_away_get_coarser_levels_in_batches_of_their_own_and_other_meshes_stay_full()
+    {
+        Place(Mesh.Sphere, new Vector3(0, 0, 5), Vector3.One, Color.White);
+        Place(Mesh.Sphere, new Vector3(1, 0, 40), Vector3.One, Color.White);
+        Place(Mesh.Sphere, new Vector3(-1, 0, 45), Vector3.One, Color.White);
+        Place(Mesh.Cylinder, new Vector3(0, 0, 300), Vector3.One, Color.White);
+        Place(Mesh.Box, new Vector3(0, 0, 300), Vector3.One, Color.White);
+        Place(Quad(1), new Vector3(0, 0, 300), Vector3.One, Color.White).Texture = new Texture("t", 1, 1, new byte[4]);
+
+        Build(PIXELS_PER_UNIT);
+
+        (PrimitiveShape, int, int)[] batches = _list.Batches.ToArray().Select(b => (b.Mesh.Shape, b.Detail, b.Count)).ToArray();
+        Assert.Contains((PrimitiveShape.Sphere, 0, 1), batches);
+        Assert.Contains((PrimitiveShape.Sphere, 1, 2), batches);
+        Assert.Contains((PrimitiveShape.Cylinder, 2, 1), batches);
+        Assert.Contains((PrimitiveShape.Box, 0, 1), batches);
+        Assert.Contains((PrimitiveShape.Custom, 0, 1), batches);
+        Assert.Equal(5, batches.Length);
+
+        Build();
+
+        Assert.All(_list.Batches.ToArray(), b => Assert.Equal(0, b.Detail));
+    }
+
+    [Fact]
+    public void A_see_through_sphere_hovering_around_a_bound_keeps_its_level_and_is_not_joined_to_one_at_another_level()
+    {
+        // 0.5 × 600 / depth: 12 px (the first bound) at a depth of 25.
+        MeshRenderer hovering = Place(Mesh.Sphere, new Vector3(0, 0, 24), Vector3.One, Color.White.WithAlpha(0.5f));
+        Place(Mesh.Sphere, new Vector3(0, 0, 200), Vector3.One, Color.White.WithAlpha(0.5f));
+        Build(PIXELS_PER_UNIT);
+        // Furthest first: two batches, as the two stand at different levels.
+        Assert.Equal(new[] { 2, 0 }, _list.Batches.ToArray().Select(b => b.Detail).ToArray());
+
+        var details = new List<int>();
+        foreach (float z in new[] { 26f, 28f, 26f, 32f, 27f, 24f, 22f, 27f })
+        {
+            hovering.Transform.LocalPosition = new Vector3(0, 0, z);
+            Build(PIXELS_PER_UNIT);
+            details.Add(_list.Batches.ToArray()[^1].Detail);
+        }
+
+        // Coarser only once well past the bound (beyond a depth of about 30), finer again once back at it.
+        Assert.Equal(new[] { 0, 0, 0, 1, 1, 0, 0, 0 }, details);
+    }
+
+    [Fact]
     public void Building_again_for_the_same_scene_allocates_nothing()
     {
         for (int i = 0; i < 300; i++)
@@ -152,11 +200,11 @@ public sealed class DrawListTests : HostTest
         return renderer;
     }
 
-    private void Build()
+    private void Build(float pixelsPerUnit = 0f)
     {
         // The eye at the origin looking along +Z; the view flips Z into OpenGL's space, as the window's renderer does.
         Matrix4x4 view = Matrix4x4.CreateScale(1f, 1f, -1f);
-        _list.Build(Runtime.Renderables, view, view * Perspective());
+        _list.Build(Runtime.Renderables, view, view * Perspective(), pixelsPerUnit);
     }
 
     private float[] Depths() => _list.Instances.ToArray().Select(i => i.World.Translation.Z).ToArray();
