@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Vorpa.Platform.Raylib;
@@ -7,17 +8,30 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     public const int EVICT_AFTER_FRAMES = 600;
 
-    private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Texture> _stale = new();
+    // Room for every picture of the game's scenes at once, so a first showing does not grow the table.
+    private const int ROOM = 256;
+
+    private readonly Dictionary<Texture, Entry> _entries = new(ROOM, ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> _stale = new(ROOM);
 
     public int Count => _entries.Count;
 
     public Texture2D Get(Texture texture, int frame)
     {
-        if (!_entries.TryGetValue(texture, out Entry? entry))
+        // Entries are values kept in the table itself: a texture seen again after its eviction (a popup's
+        // pictures at each death) is uploaded again without a new object.
+        ref Entry entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, texture, out bool known);
+        if (!known)
         {
-            entry = new Entry(Upload(texture), texture.Version, texture.Smooth);
-            _entries[texture] = entry;
+            try
+            {
+                entry = new Entry(Upload(texture), texture.Version, texture.Smooth);
+            }
+            catch
+            {
+                _entries.Remove(texture);
+                throw;
+            }
         }
         else
         {
@@ -54,7 +68,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
         for (int i = 0; i < _stale.Count; i++)
         {
-            if (_entries.Remove(_stale[i], out Entry? entry))
+            if (_entries.Remove(_stale[i], out Entry entry))
             {
                 RL.UnloadTexture(entry.Gpu);
             }
@@ -93,7 +107,7 @@ internal sealed unsafe class TextureCache : IDisposable
         return gpu;
     }
 
-    private sealed class Entry
+    private struct Entry
     {
         public Entry(Texture2D gpu, int version, bool smooth)
         {

@@ -37,6 +37,24 @@ public sealed class InterfaceTextTests : InterfaceTest
         Assert.All(layout.Lines, l => Assert.True(l.Width <= width + 0.01f));
     }
 
+    [Theory]
+    [InlineData("Revive", 500f)]
+    [InlineData("Reward in 6", 500f)]
+    [InlineData("aaaa bbbb cccc dddd", 110f)]
+    public void A_plain_text_shown_for_the_first_time_is_laid_out_without_allocating(string text, float width)
+    {
+        // A popup's texts are first laid out when it opens, in the middle of play.
+        Label("warm up", width, 500).GetLayout();
+        InterfaceText label = Label(text, width, 500);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TextLayout layout = label.GetLayout();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(text.Replace(" ", string.Empty), string.Concat(layout.Lines.Select(l => layout.VisibleText.Substring(l.Start, l.Length))).Replace(" ", string.Empty));
+    }
+
     [Fact]
     public void Without_word_wrap_only_line_feeds_break_lines()
     {

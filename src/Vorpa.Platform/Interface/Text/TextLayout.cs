@@ -20,9 +20,13 @@ public readonly record struct TextRun(int Line, int Start, int Length, float X, 
 /// </summary>
 public sealed partial class TextLayout
 {
-    internal readonly List<TextLine> LineList = new();
-    internal readonly List<TextRun> RunList = new();
-    internal readonly List<TextStyleSpan> SpanList = new();
+    // Room for a few lines, runs and spans made with the text (at load), so its first layout, often in the
+    // middle of play when a popup shows, allocates nothing; a text of more grows them once.
+    private const int ROOM = 4;
+
+    internal readonly List<TextLine> LineList = new(ROOM);
+    internal readonly List<TextRun> RunList = new(ROOM);
+    internal readonly List<TextStyleSpan> SpanList = new(ROOM);
     internal readonly List<string> LinkList = new();
 
     /// <summary>The characters that are drawn: the text without its markup.</summary>
