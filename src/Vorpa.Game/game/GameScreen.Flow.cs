@@ -146,9 +146,10 @@ public sealed partial class GameScreen
         GameEnded?.Invoke(result);
     }
 
-    /// <summary>Resumes the same game: the holes near the balls become road, then a countdown, then play with both balls invisible.</summary>
+    // The revive countdown's callback, made at the first revive and kept.
     private Action? _afterReviveCountdown;
 
+    /// <summary>Resumes the same game: the holes near the balls become road, then a countdown, then play with both balls invisible.</summary>
     public async Task ReviveGame()
     {
         _phase = GamePhase.Reviving;
